@@ -1,0 +1,193 @@
+using System.Collections;
+
+namespace Orvanta.Engine;
+
+/// <summary>Resume after this many seconds of game time.</summary>
+public sealed class WaitSeconds
+{
+    public WaitSeconds(float seconds) => Seconds = seconds;
+
+    public float Seconds { get; }
+}
+
+/// <summary>Resume at the end of this frame, after rendering.</summary>
+public sealed class WaitEndOfFrame
+{
+    public static readonly WaitEndOfFrame Instance = new();
+}
+
+/// <summary>Resume on the first frame the condition holds.</summary>
+public sealed class WaitUntil
+{
+    public WaitUntil(Func<bool> condition) => Condition = condition;
+
+    public Func<bool> Condition { get; }
+}
+
+/// <summary>
+/// A running routine. Yield null for the next frame, a <see cref="WaitSeconds"/>, <see cref="WaitEndOfFrame.Instance"/>,
+/// a <see cref="WaitUntil"/>, another <see cref="Routine"/>, a nested enumerator, or an <see cref="AsyncOperation"/>.
+/// </summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> stack = new();
+    private readonly RoutineScheduler scheduler;
+
+    internal Routine(RoutineScheduler scheduler, Component owner, IEnumerator body)
+    {
+        this.scheduler = scheduler;
+        Owner = owner;
+        stack.Push(body);
+    }
+
+    public Component Owner { get; }
+
+    public bool IsDone { get; private set; }
+
+    internal object? Waiting;
+    internal double ResumeAt;
+    internal long ResumeFrame;
+
+    public void Stop()
+    {
+        if (IsDone)
+            return;
+        IsDone = true;
+        stack.Clear();
+        scheduler.Forget(this);
+    }
+
+    /// <summary>Runs the routine to its next wait. Returns false when it has ended.</summary>
+    internal bool Resume(GameTime time, bool inEndOfFrame)
+    {
+        while (stack.Count > 0 && !IsDone)
+        {
+            var top = stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Routine of {Owner} failed: {e}");
+                more = false;
+                stack.Clear();
+                break;
+            }
+
+            if (IsDone)
+                return false;
+            if (!more)
+            {
+                stack.Pop();
+                continue;
+            }
+
+            var yielded = top.Current;
+            if (yielded is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+
+            Waiting = yielded;
+            switch (yielded)
+            {
+                case WaitSeconds w:
+                    ResumeAt = time.PreciseTime + Math.Max(0f, w.Seconds);
+                    ResumeFrame = time.FrameCount + 1;
+                    break;
+                case WaitEndOfFrame:
+                    ResumeFrame = inEndOfFrame ? time.FrameCount + 1 : time.FrameCount;
+                    break;
+                default:
+                    ResumeFrame = time.FrameCount + 1;
+                    break;
+            }
+
+            return true;
+        }
+
+        IsDone = true;
+        return false;
+    }
+
+    internal bool ReadyInFramePhase(GameTime time)
+    {
+        if (time.FrameCount < ResumeFrame)
+            return false;
+        return Waiting switch
+        {
+            null => true,
+            WaitSeconds => time.PreciseTime >= ResumeAt - 1e-7,
+            WaitEndOfFrame => false,
+            WaitUntil u => u.Condition(),
+            Routine r => r.IsDone,
+            AsyncOperation op => op.IsDone,
+            _ => true,
+        };
+    }
+
+    internal bool ReadyAtEndOfFrame(GameTime time) => Waiting is WaitEndOfFrame && time.FrameCount >= ResumeFrame;
+}
+
+/// <summary>Keeps the world's routines and resumes them in the frame's routine and end-of-frame phases.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> routines = new();
+    private readonly List<Routine> scratch = new();
+    private readonly World world;
+
+    internal RoutineScheduler(World world) => this.world = world;
+
+    public int Count => routines.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(this, owner, body);
+        if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Error($"Routine cannot start: {owner} is not active.");
+            routine.Stop();
+            return routine;
+        }
+
+        routines.Add(routine);
+        if (!routine.Resume(world.Time, world.InEndOfFrame))
+            Forget(routine);
+        return routine;
+    }
+
+    internal void Forget(Routine routine) => routines.Remove(routine);
+
+    internal void StopAllOf(Component owner)
+    {
+        for (var i = routines.Count - 1; i >= 0; i--)
+        {
+            if (i < routines.Count && routines[i].Owner == owner)
+                routines[i].Stop();
+        }
+    }
+
+    internal void RunFramePhase() => Run(endOfFrame: false);
+
+    internal void RunEndOfFrame() => Run(endOfFrame: true);
+
+    private void Run(bool endOfFrame)
+    {
+        scratch.Clear();
+        scratch.AddRange(routines);
+        var time = world.Time;
+        foreach (var r in scratch)
+        {
+            if (r.IsDone)
+                continue;
+            var ready = endOfFrame ? r.ReadyAtEndOfFrame(time) : r.ReadyInFramePhase(time);
+            if (ready && !r.Resume(time, endOfFrame))
+                Forget(r);
+        }
+
+        scratch.Clear();
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+
+namespace Orvanta.Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object within its parent. Left-handed world: x right, y up,
+/// z forward. Euler angles are degrees applied z, then x, then y.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Transform? parent;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+
+    public Vector3 LocalPosition { get; set; }
+
+    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Transform? Parent => parent;
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public Transform Root => parent is null ? this : parent.Root;
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) *
+        Matrix4x4.CreateTranslation(LocalPosition);
+
+    /// <summary>Row-vector matrix: Vector3.Transform(local, LocalToWorldMatrix) gives the world point.</summary>
+    public Matrix4x4 LocalToWorldMatrix => parent is null ? LocalMatrix : LocalMatrix * parent.LocalToWorldMatrix;
+
+    public Matrix4x4 WorldToLocalMatrix =>
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    public Vector3 Position
+    {
+        get => parent is null ? LocalPosition : parent.TransformPoint(LocalPosition);
+        set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => parent is null ? LocalRotation : Quaternion.Normalize(LocalRotation * parent.Rotation);
+        set => LocalRotation = parent is null
+            ? value
+            : Quaternion.Normalize(value * Quaternion.Inverse(parent.Rotation));
+    }
+
+    /// <summary>World scale, ignoring any skew a rotated parent may add.</summary>
+    public Vector3 LossyScale => parent is null ? LocalScale : LocalScale * parent.LossyScale;
+
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerMath.ToEuler(LocalRotation);
+        set => LocalRotation = EulerMath.FromEuler(value);
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => EulerMath.ToEuler(Rotation);
+        set => Rotation = EulerMath.FromEuler(value);
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>Turns forward towards the target, keeping up as close to the given up as it can.</summary>
+    public void LookAt(Vector3 target, Vector3? up = null)
+    {
+        var forward = target - Position;
+        if (forward.LengthSquared() < 1e-12f)
+            return;
+        Rotation = EulerMath.LookRotation(Vector3.Normalize(forward), up ?? Vector3.UnitY);
+    }
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    /// <summary>Re-parents; with worldPositionStays the object keeps its place, rotation and scale in the world.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent)
+            return;
+        for (var p = newParent; p is not null; p = p.parent)
+        {
+            if (p == this)
+                throw new InvalidOperationException("A transform cannot become a child of itself or of its descendants.");
+        }
+
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        var worldScale = LossyScale;
+        var wasActive = SceneObject.ActiveInHierarchy;
+
+        if (parent is not null)
+            parent.children.Remove(this);
+        else
+            SceneObject.Scene?.RemoveRoot(SceneObject);
+
+        parent = newParent;
+        if (newParent is not null)
+        {
+            newParent.children.Add(this);
+            SceneObject.MoveToScene(newParent.SceneObject.Scene);
+        }
+        else
+        {
+            SceneObject.Scene?.AddRoot(SceneObject);
+        }
+
+        if (worldPositionStays)
+        {
+            Position = worldPosition;
+            Rotation = worldRotation;
+            var parentScale = newParent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(
+                parentScale.X == 0 ? 0 : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? 0 : worldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);
+        }
+
+        SceneObject.OnHierarchyActivationMaybeChanged(wasActive);
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (parent is not null)
+            parent.children.Remove(this);
+        parent = null;
+    }
+
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
+}
+
+/// <summary>Euler angle conversions for the z-then-x-then-y convention, in degrees.</summary>
+public static class EulerMath
+{
+    private const float DegToRad = MathF.PI / 180f;
+    private const float RadToDeg = 180f / MathF.PI;
+
+    public static Quaternion FromEuler(Vector3 degrees) =>
+        Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
+
+    public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
+
+    /// <summary>Angles in [0, 360). Near straight up or down the z angle is folded into y.</summary>
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(q));
+        // Column-vector element R[r][c] is m.M(c+1)(r+1) for these row-vector matrices.
+        var sinX = Math.Clamp(-m.M32, -1f, 1f);
+        float x = MathF.Asin(sinX);
+        float y, z;
+        if (MathF.Abs(sinX) < 0.99999f)
+        {
+            y = MathF.Atan2(m.M31, m.M33);
+            z = MathF.Atan2(m.M12, m.M22);
+        }
+        else
+        {
+            y = MathF.Atan2(-m.M13, m.M11);
+            z = 0f;
+        }
+
+        return new Vector3(Normalize(x * RadToDeg), Normalize(y * RadToDeg), Normalize(z * RadToDeg));
+    }
+
+    public static float Normalize(float degrees)
+    {
+        var d = degrees % 360f;
+        if (d < 0)
+            d += 360f;
+        if (d >= 360f - 1e-4f)
+            d = 0f;
+        return d;
+    }
+
+    /// <summary>A rotation whose forward (+z) is the given direction and whose up leans towards up.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-10f)
+            r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, f);
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(f, r);
+        // Rows are the images of the x, y and z axes (row-vector convention).
+        var m = new Matrix4x4(
+            r.X, r.Y, r.Z, 0,
+            u.X, u.Y, u.Z, 0,
+            f.X, f.Y, f.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+}
