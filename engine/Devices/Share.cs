@@ -1,0 +1,97 @@
+namespace Orvanta.Engine;
+
+/// <summary>What goes to the share sheet: a PNG image and where the pop-over points (screen pixels, origin bottom-left).</summary>
+public sealed class ShareSheet
+{
+    public byte[]? Png { get; private set; }
+
+    public float AnchorX { get; private set; }
+
+    public float AnchorY { get; private set; }
+
+    /// <summary>Attaches a copy of the PNG bytes; null attaches no image.</summary>
+    public void AttachPng(byte[]? png) => Png = png is null ? null : (byte[])png.Clone();
+
+    public void SetAnchor(float x, float y)
+    {
+        AnchorX = x;
+        AnchorY = y;
+    }
+}
+
+/// <summary>The system's sharing service. Install with <c>World.SetService</c>.</summary>
+public interface IShareService
+{
+    /// <summary>Presents the sheet; the game is not told whether or where anything was shared.</summary>
+    void Show(ShareSheet sheet);
+}
+
+public sealed class RecordingShareService : IShareService
+{
+    private readonly List<ShareSheet> shown = new();
+
+    public IReadOnlyList<ShareSheet> Shown => shown;
+
+    public void Show(ShareSheet sheet) => shown.Add(sheet);
+}
+
+/// <summary>
+/// Sharing on a desktop: the image becomes a new PNG file in a pictures folder (never over an earlier one), the
+/// path goes to the log, and the folder is opened when an opener was given.
+/// </summary>
+public sealed class PictureFolderShareService : IShareService
+{
+    private readonly Func<DateTime> clock;
+    private readonly Action<string>? openFolder;
+
+    public PictureFolderShareService(string folder, Action<string>? openFolder = null, Func<DateTime>? clock = null)
+    {
+        Folder = folder;
+        this.openFolder = openFolder;
+        this.clock = clock ?? (() => DateTime.Now);
+    }
+
+    public string Folder { get; }
+
+    /// <summary>The file written by the last share, or null.</summary>
+    public string? LastPath { get; private set; }
+
+    public void Show(ShareSheet sheet)
+    {
+        if (sheet.Png is not { Length: > 0 } png)
+        {
+            Log.Warning("Nothing to share: the share sheet has no image.");
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var stem = "orvanta-" + clock().ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            for (var n = 1; ; n++)
+            {
+                var path = Path.Combine(Folder, n == 1 ? stem + ".png" : $"{stem}-{n}.png");
+                try
+                {
+                    // CreateNew: an existing picture is never replaced, even by a share in the same second.
+                    using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+                    file.Write(png);
+                    file.Flush(flushToDisk: true);
+                    LastPath = path;
+                    break;
+                }
+                catch (IOException) when (File.Exists(path) && n < 1000)
+                {
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Screenshot not saved in {Folder}: {ex.Message}");
+            return;
+        }
+
+        Log.Info($"Screenshot saved: {LastPath}");
+        openFolder?.Invoke(Folder);
+    }
+}
