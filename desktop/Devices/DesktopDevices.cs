@@ -1,0 +1,26 @@
+using Orvanta.Engine;
+
+namespace Orvanta.Desktop;
+
+/// <summary>Installs the desktop's devices and services into a world; the host calls it once at start-up.</summary>
+public static class DesktopDevices
+{
+    /// <summary>
+    /// Haptics (no motor), analytics to a JSON-lines file in the data folder, share to the pictures folder,
+    /// web pages through xdg-open, and Raylib audio (silent with a warning when there is no sound device).
+    /// Set <see cref="AppInfo.DataFolder"/> before calling. The world disposes the audio device with itself.
+    /// </summary>
+    public static void Install(World world, bool withAudio = true)
+    {
+        world.SetService<IHapticDevice>(new DesktopHapticDevice());
+        world.SetService<IAnalyticsClient>(new JsonLinesAnalyticsClient(world.App.DataFolder));
+        world.SetService<IShareService>(new DesktopShareService());
+        world.SetService<IUrlLauncher>(new SystemUrlLauncher());
+        if (withAudio)
+        {
+            var audio = RaylibAudioDevice.Start();
+            world.SetService<IAudioDevice>(audio);
+            world.Service<AudioSystem>().Device = audio;
+        }
+    }
+}
