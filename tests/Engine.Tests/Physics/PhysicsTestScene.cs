@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvanta.Engine;
 
-namespace Orvanta.Engine.Tests.Physics;
+namespace Orvanta.Engine.Tests.PhysicsQueries;
 
 /// <summary>A world with helpers to place boxes; disposed with the test.</summary>
 internal sealed class PhysicsTestScene : IDisposable

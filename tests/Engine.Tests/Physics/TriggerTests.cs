@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvanta.Engine;
 
-namespace Orvanta.Engine.Tests.Physics;
+namespace Orvanta.Engine.Tests.PhysicsQueries;
 
 public class TriggerTests
 {
