@@ -22,9 +22,13 @@ public sealed class PhysicsWorld : IWorldService
     public const float ContactTolerance = 1e-3f;
 
     private readonly List<Entry> registered = new();
+    private Entry[] solids = new Entry[64];
+    private float[] solidMinX = new float[64];
+    private int solidCount;
     private readonly List<TriggerEvent> events = new();
     private readonly List<TriggerEvent> pendingExits = new();
     private readonly List<Component> receivers = new();
+    private float maxSolidHalfX;
 
     internal enum TriggerPhase
     {
@@ -114,11 +118,20 @@ public sealed class PhysicsWorld : IWorldService
         events.AddRange(pendingExits);
         pendingExits.Clear();
 
+        // Non-trigger colliders sorted along x, so each volume looks only at those whose x range can meet its own.
+        solidCount = 0;
+        maxSolidHalfX = 0f;
         foreach (var entry in registered)
         {
             entry.Box = entry.Collider.ComputeWorldBox();
             entry.AabbHalf = entry.Box.AabbHalfSize;
+            entry.MinX = entry.Box.Center.X - entry.AabbHalf.X;
+            if (!entry.Collider.IsTrigger)
+                AddSolid(entry);
         }
+
+        // Sorting by float keys with their entries allocates nothing.
+        Array.Sort(solidMinX, solids, 0, solidCount);
 
         foreach (var entry in registered)
         {
@@ -133,16 +146,21 @@ public sealed class PhysicsWorld : IWorldService
             contacts.Swap();
         }
 
+        Array.Clear(solids, 0, solidCount);
         Dispatch();
     }
 
     private void CollectOverlaps(Entry trigger, ContactSet into)
     {
         var owner = trigger.Collider.SceneObject;
-        foreach (var other in registered)
+        var maxX = trigger.Box.Center.X + trigger.AabbHalf.X;
+        for (var i = FirstSolidFrom(trigger.MinX - 2f * maxSolidHalfX); i < solidCount; i++)
         {
+            var other = solids[i];
+            if (other.MinX >= maxX)
+                break;
             var collider = other.Collider;
-            if (collider.IsTrigger || collider.SceneObject == owner)
+            if (collider.SceneObject == owner)
                 continue;
             var gap = Vector3.Abs(other.Box.Center - trigger.Box.Center) - (other.AabbHalf + trigger.AabbHalf);
             if (gap.X > -ContactTolerance || gap.Y > -ContactTolerance || gap.Z > -ContactTolerance)
@@ -150,6 +168,36 @@ public sealed class PhysicsWorld : IWorldService
             if (trigger.Box.Overlaps(in other.Box, ContactTolerance))
                 into.Add(new Contact(collider, other.Epoch));
         }
+    }
+
+    private void AddSolid(Entry entry)
+    {
+        if (solidCount == solids.Length)
+        {
+            Array.Resize(ref solids, solidCount * 2);
+            Array.Resize(ref solidMinX, solidCount * 2);
+        }
+
+        solids[solidCount] = entry;
+        solidMinX[solidCount] = entry.MinX;
+        solidCount++;
+        maxSolidHalfX = MathF.Max(maxSolidHalfX, entry.AabbHalf.X);
+    }
+
+    /// <summary>Index of the first solid whose x range starts at or after x.</summary>
+    private int FirstSolidFrom(float x)
+    {
+        int lo = 0, hi = solidCount;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (solidMinX[mid] < x)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+
+        return lo;
     }
 
     private void Diff(Collider trigger, ContactSet current, ContactSet next)
@@ -230,6 +278,8 @@ public sealed class PhysicsWorld : IWorldService
         public OrientedBox Box;
 
         public Vector3 AabbHalf;
+
+        public float MinX;
 
         public ContactState? Contacts;
     }
