@@ -49,10 +49,11 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => parent is null ? LocalRotation : Quaternion.Normalize(LocalRotation * parent.Rotation);
+        // q1 * q2 turns by q2 first, so the local turn comes first and the parent's after it.
+        get => parent is null ? LocalRotation : Quaternion.Normalize(parent.Rotation * LocalRotation);
         set => LocalRotation = parent is null
             ? value
-            : Quaternion.Normalize(value * Quaternion.Inverse(parent.Rotation));
+            : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
 
     /// <summary>World scale, ignoring any skew a rotated parent may add.</summary>
