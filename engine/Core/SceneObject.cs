@@ -199,9 +199,39 @@ public sealed class SceneObject : EngineObject
                 if (field.FieldType.IsValueType || field.IsInitOnly)
                     continue;
                 var value = field.GetValue(clone);
-                if (value is not null && map.TryGetValue(value, out var replacement))
+                if (value is null)
+                    continue;
+                if (map.TryGetValue(value, out var replacement))
                     field.SetValue(clone, replacement);
+                else if (CopyCollection(value, map) is { } copied)
+                    field.SetValue(clone, copied);
             }
+        }
+    }
+
+    // Lists and arrays are copied so a copy never shares a collection with its template.
+    private static object? CopyCollection(object value, Dictionary<object, object> map)
+    {
+        object Remap(object? item) => item is not null && map.TryGetValue(item, out var r) ? r : item!;
+        switch (value)
+        {
+            case Array array:
+                var arrayCopy = (Array)array.Clone();
+                if (!array.GetType().GetElementType()!.IsValueType)
+                {
+                    for (var i = 0; i < arrayCopy.Length; i++)
+                        arrayCopy.SetValue(Remap(arrayCopy.GetValue(i)), i);
+                }
+
+                return arrayCopy;
+            case System.Collections.IList list when value.GetType().IsGenericType &&
+                                                    value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var listCopy = (System.Collections.IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list)
+                    listCopy.Add(Remap(item));
+                return listCopy;
+            default:
+                return null;
         }
     }
 

@@ -164,6 +164,7 @@ public sealed class LifecycleTests : IDisposable
         var holder = template.AddComponent<Holder>();
         holder.Target = part.AddComponent<Derived>();
         holder.Outside = outside;
+        holder.Parts.Add(holder.Target);
 
         var copy = SceneObject.Instantiate(template);
         var copiedHolder = copy.GetComponent<Holder>()!;
@@ -173,6 +174,8 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotSame(holder.Target, copiedHolder.Target);
         Assert.Same(copy.Transform.GetChild(0).SceneObject, copiedHolder.Target!.SceneObject);
         Assert.Same(outside, copiedHolder.Outside);
+        Assert.NotSame(holder.Parts, copiedHolder.Parts);
+        Assert.Same(copiedHolder.Target, Assert.Single(copiedHolder.Parts));
     }
 
     private sealed class Derived : Recorder
@@ -183,5 +186,6 @@ public sealed class LifecycleTests : IDisposable
     {
         public Recorder? Target;
         public SceneObject? Outside;
+        public List<Recorder> Parts = new();
     }
 }
