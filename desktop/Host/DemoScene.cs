@@ -26,17 +26,27 @@ public static class DemoScene
         camera.BackgroundColor = background;
         camera.PostEffects.Vignette = 0.35f;
         camera.PostEffects.ScreenBlend = 0.12f;
-        camera.PostEffects.Bloom = 0.4f;
+        camera.PostEffects.Bloom = 0.3f;
         // Back along the view so the whole board lies between the clip planes.
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -30f);
         yield return 0.3f;
 
+        // The slab: the side material tiled n × 1 on a box, the top material tiled n × n on a plane just above it.
+        var board = Color.FromHex("#D5DCE8");
         var slab = new SceneObject("Board");
         slab.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         slab.Transform.LocalScale = new Vector3(4f, 1f, 4f);
-        var boardMaterial = new Material("Board", ShaderNames.Board) { Color = Color.FromHex("#D5DCE8") };
-        boardMaterial.SetTextureScale("_MainTex", new Vector2(4f, 4f));
-        slab.AddComponent<MeshRenderer>().SharedMaterial = boardMaterial;
+        var side = new Material("BoardSide", ShaderNames.Board) { Color = board };
+        side.SetTextureScale("_MainTex", new Vector2(4f, 1f));
+        slab.AddComponent<MeshRenderer>().SharedMaterial = side;
+        var top = new SceneObject("Board Top");
+        top.Transform.LocalPosition = new Vector3(0f, 0.002f, 0f);
+        top.Transform.LocalScale = new Vector3(4f, 1f, 4f);
+        var topMaterial = new Material("BoardTop", ShaderNames.Board) { Color = board };
+        topMaterial.SetTextureScale("_MainTex", new Vector2(4f, 4f));
+        var topRenderer = top.AddComponent<MeshRenderer>();
+        topRenderer.Mesh = PrimitiveMesh.Plane;
+        topRenderer.SharedMaterial = topMaterial;
         yield return 0.6f;
 
         // Sizes as in the game: a cube of size n is n × 1 × n and lies on whole cells.

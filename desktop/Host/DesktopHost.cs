@@ -99,7 +99,9 @@ public sealed class DesktopHost
     private void Prepare(World world)
     {
         world.App.Platform = PlatformKind.Desktop;
-        world.App.DataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : DefaultDataFolder();
+        // The save store's own resolver picks the default folder; the option only overrides it.
+        if (options.DataDir is { } dir)
+            world.App.DataFolder = Path.GetFullPath(dir);
         world.Log.Written += Echo;
         world.SetService<IScreenCapture>(new RaylibScreenCapture(world, renderer!));
         UpdateScreenSize(world);
@@ -171,15 +173,6 @@ public sealed class DesktopHost
             return;
         world.Screen.Width = w;
         world.Screen.Height = h;
-    }
-
-    private static string DefaultDataFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "orvanta");
     }
 
     private static void Echo(LogEntry entry)

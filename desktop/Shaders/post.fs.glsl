@@ -39,11 +39,11 @@ vec3 bloom(vec2 uv)
             vec2 offset = vec2(cos(angle), sin(angle)) * radius * aspect;
             vec3 s = textureLod(sceneTexture, uv + offset, lod).rgb;
             float w = 1.0 / float(ring);
-            sum += max(s - vec3(0.6), vec3(0.0)) * w;
+            sum += max(s - vec3(0.7), vec3(0.0)) * w;
             weight += w;
         }
     }
-    sum += max(textureLod(sceneTexture, uv, lod).rgb - vec3(0.6), vec3(0.0)) * 2.0;
+    sum += max(textureLod(sceneTexture, uv, lod).rgb - vec3(0.7), vec3(0.0)) * 2.0;
     return sum / (weight + 2.0) * 2.5;
 }
 
