@@ -14,7 +14,7 @@ public sealed class DesktopHost
 {
     public const string Title = "Orvanta";
 
-    /// <summary>Exit code when the window or its OpenGL context could not be made.</summary>
+    /// <summary>Exit code when the window, its OpenGL context or the renderer's shaders could not be made.</summary>
     public const int ExitNoWindow = 1;
 
     /// <summary>Exit code when the unattended picture came out one flat colour.</summary>
@@ -66,7 +66,16 @@ public sealed class DesktopHost
         var world = new World();
         try
         {
-            renderer = new SceneRenderer();
+            try
+            {
+                renderer = new SceneRenderer();
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitNoWindow;
+            }
+
             Prepare(world);
             var quit = false;
             world.App.QuitRequestedEvent += () => quit = true;
@@ -142,7 +151,7 @@ public sealed class DesktopHost
         Console.WriteLine($"Saved {image.Width}x{image.Height} screenshot to {full}");
         if (options.RequireDetail && !PictureDetail.HasDetail(image))
         {
-            Console.Error.WriteLine("The screenshot is one flat colour: nothing was drawn.");
+            Console.Error.WriteLine("The screenshot shows only flat colour: no object was drawn.");
             exitCode = ExitNoDetail;
         }
     }

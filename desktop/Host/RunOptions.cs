@@ -31,7 +31,7 @@ public sealed record RunOptions
         Usage: Orvanta [options]
           --frames N          run N frames, then exit 0
           --screenshot PATH   save a PNG of the final frame (needs --frames)
-          --require-detail    exit 3 when that picture is one flat colour (needs --screenshot)
+          --require-detail    exit 3 when that picture shows only flat colour (needs --screenshot)
           --data-dir PATH     keep the saved game in PATH
           --size WxH          window size in pixels (default 540x960)
           --help              show this text

@@ -146,6 +146,8 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableScissorTest();
         }
 
+        // Back to raylib's 2D state for the post pass and the UI: no depth test.
+        Rlgl.DisableDepthTest();
         Raylib.EndTextureMode();
     }
 
