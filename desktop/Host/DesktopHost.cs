@@ -1,0 +1,194 @@
+using System.Numerics;
+using Orvanta.Engine;
+using Orvanta.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Orvanta.Desktop.Host;
+
+/// <summary>
+/// The game's window: one world stepped once per window frame, drawn in the frame's render phase.
+/// Drawing happens inside <see cref="World.Step"/> (FramePhase.Render, after LateUpdate and scene loading), so
+/// end-of-frame routines run after the frame has been drawn.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Orvanta";
+
+    /// <summary>Exit code when the window, its OpenGL context or the renderer's shaders could not be made.</summary>
+    public const int ExitNoWindow = 1;
+
+    /// <summary>Exit code when the unattended picture came out one flat colour.</summary>
+    public const int ExitNoDetail = 3;
+
+    private const float UnattendedFrameTime = 1f / 60f;
+
+    private readonly RunOptions options;
+    private SceneRenderer? renderer;
+    private int frame;
+    private int exitCode;
+
+    public DesktopHost(RunOptions options) => this.options = options;
+
+    /// <summary>
+    /// Input call point: true when a window point (pixels, origin top-left) lies on UI, so a press there stays
+    /// with the UI and never reaches the gestures. Wired to the UI drawer's hit test.
+    /// </summary>
+    public Func<Vector2, bool>? UiHitTest { get; set; }
+
+    /// <summary>
+    /// Input call point, once per frame before the world steps: turns the mouse into touches for the gestures.
+    /// The flag says whether the mouse is over UI (from <see cref="UiHitTest"/>).
+    /// </summary>
+    public Action<World, bool>? PollInput { get; set; }
+
+    /// <summary>UI call point: draws the UI over the finished 3D picture, every frame.</summary>
+    public Action<World>? DrawUi { get; set; }
+
+    /// <summary>Called once the world exists, before the first scene loads: installs devices and scenes.</summary>
+    public Action<World>? Setup { get; set; }
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window with OpenGL 3.3.");
+            return ExitNoWindow;
+        }
+
+        // Esc is the game's back button, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(180, 320);
+
+        var world = new World();
+        try
+        {
+            try
+            {
+                renderer = new SceneRenderer();
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitNoWindow;
+            }
+
+            Prepare(world);
+            var quit = false;
+            world.App.QuitRequestedEvent += () => quit = true;
+            while (!quit && !Raylib.WindowShouldClose())
+            {
+                UpdateScreenSize(world);
+
+                // --- Input call point: mouse to touches, before the frame steps. ---
+                var overUi = UiHitTest?.Invoke(Raylib.GetMousePosition()) ?? false;
+                PollInput?.Invoke(world, overUi);
+
+                // Unattended runs step fixed frames so the same options give the same picture.
+                world.Step(options.Frames is null ? Raylib.GetFrameTime() : UnattendedFrameTime);
+                frame++;
+                if (options.Frames is { } frames && frame >= frames)
+                    break;
+            }
+        }
+        finally
+        {
+            // Services may hold GPU resources: release them while the context still exists.
+            world.Dispose();
+            renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        return exitCode;
+    }
+
+    private void Prepare(World world)
+    {
+        world.App.Platform = PlatformKind.Desktop;
+        // The save store's own resolver picks the default folder; the option only overrides it.
+        if (options.DataDir is { } dir)
+            world.App.DataFolder = Path.GetFullPath(dir);
+        world.Log.Written += Echo;
+        world.SetService<IScreenCapture>(new RaylibScreenCapture(world, renderer!));
+        UpdateScreenSize(world);
+        world.OnPhase(FramePhase.Render, () => DrawFrame(world));
+        Setup?.Invoke(world);
+        if (!world.Scenes.IsRegistered(0))
+            DemoScene.Register(world.Scenes);
+        world.Scenes.LoadSceneNow(0);
+    }
+
+    private void DrawFrame(World world)
+    {
+        Raylib.BeginDrawing();
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        if (w > 0 && h > 0)
+        {
+            renderer!.DrawToWindow(world, w, h, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+            // --- UI call point: the UI goes over the 3D picture and is not part of captures. ---
+            DrawUi?.Invoke(world);
+
+            if (options.ScreenshotPath is { } path && options.Frames is { } frames && frame + 1 >= frames)
+                SaveScreenshot(path);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var image = ReadScreen();
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        File.WriteAllBytes(full, image.EncodePng());
+        Console.WriteLine($"Saved {image.Width}x{image.Height} screenshot to {full}");
+        if (options.RequireDetail && !PictureDetail.HasDetail(image))
+        {
+            Console.Error.WriteLine("The screenshot shows only flat colour: no object was drawn.");
+            exitCode = ExitNoDetail;
+        }
+    }
+
+    /// <summary>The back buffer as drawn so far this frame, top row first.</summary>
+    private static unsafe RgbImage ReadScreen()
+    {
+        var shot = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageFormat(ref shot, PixelFormat.UncompressedR8G8B8);
+            var image = new RgbImage(shot.Width, shot.Height);
+            new ReadOnlySpan<byte>(shot.Data, image.Pixels.Length).CopyTo(image.Pixels);
+            return image;
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
+
+    private static void UpdateScreenSize(World world)
+    {
+        // A minimised window reports 0 × 0; keep the last real size so camera maths never divides by zero.
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        if (w <= 0 || h <= 0)
+            return;
+        world.Screen.Width = w;
+        world.Screen.Height = h;
+    }
+
+    private static void Echo(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Info)
+            Console.WriteLine(entry.Message);
+        else
+            Console.Error.WriteLine($"{entry.Level}: {entry.Message}");
+    }
+}
