@@ -20,9 +20,13 @@ public static class Program
             return 0;
         }
 
-        var host = new DesktopHost(options);
-        // Call points still to wire: host.PollInput (mouse to touches), host.UiHitTest and host.DrawUi (the UI
-        // drawer), host.Setup (devices and the game's scenes; the demo scene stands in for build index 0).
+        var host = new DesktopHost(options)
+        {
+            Setup = world => DesktopDevices.Install(world, withAudio: true),
+            // The mouse poll routes presses on UI to the UI itself, so the flag is not needed here.
+            PollInput = (world, _) => MouseGestureInput.Poll(world),
+            DrawUi = UiRenderer.Draw,
+        };
         return host.Run();
     }
 }

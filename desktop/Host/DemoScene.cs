@@ -29,6 +29,7 @@ public static class DemoScene
         camera.PostEffects.Bloom = 0.3f;
         // Back along the view so the whole board lies between the clip planes.
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -30f);
+        cameraObject.AddComponent<DemoPicker>().Camera = camera;
         yield return 0.3f;
 
         // The slab: the side material tiled n × 1 on a box, the top material tiled n × n on a plane just above it.
@@ -72,5 +73,56 @@ public static class DemoScene
         material.SetFloat("_FogHeight", 2f);
         material.SetFloat("_FogEnd", 5f);
         cube.AddComponent<MeshRenderer>().SharedMaterial = material;
+        cube.AddComponent<BoxCollider>();
+    }
+}
+
+/// <summary>Click a cube to highlight it; the wheel zooms. Shows that picking and gestures reach the scene.</summary>
+public sealed class DemoPicker : Component
+{
+    private readonly TapGestureRecognizer tap = new();
+    private readonly ScaleGestureRecognizer pinch = new();
+    private MeshRenderer? highlighted;
+
+    public Camera? Camera { get; set; }
+
+    protected override void OnEnable()
+    {
+        tap.StateUpdated = OnTap;
+        pinch.StateUpdated = OnPinch;
+        var gestures = GestureService.Get(World);
+        gestures.AddGesture(tap);
+        gestures.AddGesture(pinch);
+    }
+
+    protected override void OnDisable()
+    {
+        var gestures = GestureService.Get(World);
+        gestures.RemoveGesture(tap);
+        gestures.RemoveGesture(pinch);
+    }
+
+    private void OnTap(GestureRecognizer g)
+    {
+        if (g.State != GestureRecognizerState.Ended || Camera is null)
+            return;
+        if (highlighted is not null)
+            highlighted.Material!.SetColor("_MainColor", highlighted.SharedMaterial!.GetColor("_BaseColor"));
+        highlighted = null;
+        if (!Physics.Raycast(Camera.ScreenPointToRay(new Vector2(g.FocusX, g.FocusY)), out var hit))
+            return;
+        var renderer = hit.SceneObject!.GetComponent<MeshRenderer>();
+        if (renderer?.Material is not { } own)
+            return;
+        var colour = own.GetColor("_MainColor");
+        own.SetColor("_BaseColor", colour);
+        own.SetColor("_MainColor", Color.Lerp(colour, Color.Black, 0.35f));
+        highlighted = renderer;
+    }
+
+    private void OnPinch(GestureRecognizer g)
+    {
+        if (g is ScaleGestureRecognizer s && s.State == GestureRecognizerState.Executing && Camera is not null)
+            Camera.OrthographicSize = Math.Clamp(Camera.OrthographicSize / s.ScaleMultiplier, 1f, 100f);
     }
 }
