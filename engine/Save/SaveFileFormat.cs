@@ -34,8 +34,8 @@ internal static class SaveFileFormat
         [SaveValueKind.Bool] = "bool",
         [SaveValueKind.Float] = "float",
         [SaveValueKind.String] = "string",
-        [SaveValueKind.IntMap] = "map<string,int>",
-        [SaveValueKind.VectorListMap] = "map<string,list<vector3>>",
+        [SaveValueKind.IntMap] = "int map",
+        [SaveValueKind.VectorListMap] = "vector list map",
     };
 
     private static readonly Dictionary<string, SaveValueKind> KindsByName =

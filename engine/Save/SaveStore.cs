@@ -187,7 +187,7 @@ public sealed class SaveStore : IWorldService
             return false;
         if (entry.Kind != kind)
         {
-            Log.Warning($"Save entry \"{key}\" holds a {SaveFileFormat.TypeName(entry.Kind)}, not a {SaveFileFormat.TypeName(kind)}; using the default.");
+            Log.Warning($"Save entry \"{key}\" holds a value of type \"{SaveFileFormat.TypeName(entry.Kind)}\", not \"{SaveFileFormat.TypeName(kind)}\"; using the default.");
             return false;
         }
 

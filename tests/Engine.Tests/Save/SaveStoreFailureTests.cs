@@ -102,8 +102,8 @@ public sealed class SaveStoreFailureTests : IDisposable
         { "int that is a string", "{\"format\":1,\"entries\":{\"a\":{\"type\":\"int\",\"value\":\"1\"}}}" },
         { "int out of range", "{\"format\":1,\"entries\":{\"a\":{\"type\":\"int\",\"value\":4294967296}}}" },
         { "float out of range", "{\"format\":1,\"entries\":{\"a\":{\"type\":\"float\",\"value\":1e39}}}" },
-        { "vector of two", "{\"format\":1,\"entries\":{\"a\":{\"type\":\"map<string,list<vector3>>\",\"value\":{\"1_0\":[[1,2]]}}}}" },
-        { "map value not a number", "{\"format\":1,\"entries\":{\"a\":{\"type\":\"map<string,int>\",\"value\":{\"1_0\":true}}}}" },
+        { "vector of two", "{\"format\":1,\"entries\":{\"a\":{\"type\":\"vector list map\",\"value\":{\"1_0\":[[1,2]]}}}}" },
+        { "map value not a number", "{\"format\":1,\"entries\":{\"a\":{\"type\":\"int map\",\"value\":{\"1_0\":true}}}}" },
     };
 
     [Theory]
