@@ -1,0 +1,161 @@
+using Orvanta.Engine;
+
+namespace Orvanta.Engine.Tests.Save;
+
+/// <summary>A world and an empty temporary data folder, both gone after the test.</summary>
+public sealed class SaveFolder : IDisposable
+{
+    public SaveFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "orvanta-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+        World = new World();
+    }
+
+    public string Path { get; }
+
+    public World World { get; }
+
+    public string SaveFile => System.IO.Path.Combine(Path, SaveStore.FileName);
+
+    public IEnumerable<string> Warnings => World.Log.Messages(LogLevel.Warning);
+
+    public IEnumerable<string> Errors => World.Log.Messages(LogLevel.Error);
+
+    /// <summary>A fresh store on the folder, as the next run of the game would make it.</summary>
+    public SaveStore NewStore(ISaveFileSystem? files = null) => new(Path, files);
+
+    public string[] FilesInFolder() =>
+        Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToArray()!;
+
+    public void Dispose()
+    {
+        World.Dispose();
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+/// <summary>Stands for the process dying: the store must not catch it.</summary>
+public sealed class SimulatedCrash : Exception;
+
+/// <summary>The real disk, with faults switched on by the test and every call recorded.</summary>
+public sealed class FaultyFileSystem : ISaveFileSystem
+{
+    private readonly ISaveFileSystem disk = PhysicalSaveFileSystem.Instance;
+
+    public List<string> Calls { get; } = new();
+
+    /// <summary>Writes stop with an IOException after this many bytes have reached the file.</summary>
+    public int? FailWriteAfter { get; set; }
+
+    /// <summary>Writes stop with a crash after this many bytes have reached the file.</summary>
+    public int? CrashWriteAfter { get; set; }
+
+    public bool FailReplace { get; set; }
+
+    public bool FailRead { get; set; }
+
+    public bool FailMoveAside { get; set; }
+
+    public bool FileExists(string path) => disk.FileExists(path);
+
+    public byte[] ReadAllBytes(string path)
+    {
+        Calls.Add($"read {Path.GetFileName(path)}");
+        if (FailRead)
+            throw new UnauthorizedAccessException("Access denied (simulated).");
+        return disk.ReadAllBytes(path);
+    }
+
+    public void CreateDirectory(string path) => disk.CreateDirectory(path);
+
+    public Stream CreateFile(string path)
+    {
+        Calls.Add($"create {Path.GetFileName(path)}");
+        return new FaultyStream(disk.CreateFile(path), this);
+    }
+
+    public void FlushToDisk(Stream stream)
+    {
+        Calls.Add("flush");
+        disk.FlushToDisk(((FaultyStream)stream).Inner);
+    }
+
+    public void Move(string source, string destination, bool overwrite)
+    {
+        Calls.Add($"move {Path.GetFileName(source)} -> {Path.GetFileName(destination)}");
+        if (overwrite && FailReplace)
+            throw new IOException("Rename failed (simulated).");
+        if (!overwrite && FailMoveAside)
+            throw new IOException("Rename failed (simulated).");
+        disk.Move(source, destination, overwrite);
+    }
+
+    public void Delete(string path)
+    {
+        Calls.Add($"delete {Path.GetFileName(path)}");
+        disk.Delete(path);
+    }
+
+    private sealed class FaultyStream(Stream inner, FaultyFileSystem owner) : Stream
+    {
+        private long written;
+
+        public Stream Inner => inner;
+
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => written;
+
+        public override long Position
+        {
+            get => written;
+            set => throw new NotSupportedException();
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            var limit = owner.FailWriteAfter ?? owner.CrashWriteAfter;
+            if (limit is { } max && written + buffer.Length > max)
+            {
+                var part = (int)Math.Max(0, max - written);
+                inner.Write(buffer[..part]);
+                inner.Flush();
+                written += part;
+                if (owner.CrashWriteAfter is not null)
+                    throw new SimulatedCrash();
+                throw new IOException("No space left on device (simulated).");
+            }
+
+            inner.Write(buffer);
+            written += buffer.Length;
+        }
+
+        public override void Flush() => inner.Flush();
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+                inner.Dispose();
+            base.Dispose(disposing);
+        }
+    }
+}
