@@ -109,8 +109,9 @@ public sealed class DesktopHost
     {
         world.App.Platform = PlatformKind.Desktop;
         // The save store's own resolver picks the default folder; the option only overrides it.
-        if (options.DataDir is { } dir)
-            world.App.DataFolder = Path.GetFullPath(dir);
+        world.App.DataFolder = options.DataDir is { } dir
+            ? Path.GetFullPath(dir)
+            : DataFolderResolver.Resolve(Array.Empty<string>());
         world.Log.Written += Echo;
         world.SetService<IScreenCapture>(new RaylibScreenCapture(world, renderer!));
         UpdateScreenSize(world);

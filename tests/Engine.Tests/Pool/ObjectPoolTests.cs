@@ -13,7 +13,8 @@ public sealed class ObjectPoolTests : IDisposable
     /// <summary>Writes every callback it gets, with where its object was and whether it was active.</summary>
     private sealed class Recorder : Component
     {
-        public List<string> Journal = null!;
+        // Copies get their own lists; a delegate keeps every copy writing to the test's one journal.
+        public Action<string> Journal = null!;
 
         public SceneObject? Template;
 
@@ -32,7 +33,7 @@ public sealed class ObjectPoolTests : IDisposable
             // The template itself must never be woken or called back.
             var who = SceneObject.Transform.Root.SceneObject == Template ? "TEMPLATE " : "";
             var p = SceneObject.Transform.Position;
-            Journal.Add($"{who}{SceneObject.Name} {call} ({p.X:0.##},{p.Y:0.##},{p.Z:0.##}){(SceneObject.ActiveInHierarchy ? "" : " inactive")}");
+            Journal($"{who}{SceneObject.Name} {call} ({p.X:0.##},{p.Y:0.##},{p.Z:0.##}){(SceneObject.ActiveInHierarchy ? "" : " inactive")}");
         }
     }
 
@@ -45,7 +46,7 @@ public sealed class ObjectPoolTests : IDisposable
         var hidden = new SceneObject("Hidden", template.Transform);
         hidden.SetActive(false);
         foreach (var o in new[] { template, face, hidden })
-            o.AddComponent(new Recorder { Journal = journal, Template = template });
+            o.AddComponent(new Recorder { Journal = journal.Add, Template = template });
         template.SetActive(active);
         journal.Clear();
         return template;
@@ -203,7 +204,7 @@ public sealed class ObjectPoolTests : IDisposable
     {
         var template = MakeTemplate();
         var stranger = new SceneObject("Stranger");
-        stranger.AddComponent(new Recorder { Journal = journal });
+        stranger.AddComponent(new Recorder { Journal = journal.Add });
         var cube = Engine.Pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
         if (what == "twice")
             Engine.Pool.Despawn(cube);
