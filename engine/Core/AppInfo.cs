@@ -16,8 +16,8 @@ public sealed class AppInfo
 
     public PlatformKind Platform { get; set; } = PlatformKind.Desktop;
 
-    /// <summary>Folder for saved state and local files; hosts set it, tests point it at a temporary folder.</summary>
-    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "orvanta");
+    /// <summary>Folder for saved state and local files; hosts set it. Until then a fresh temporary folder, so tests never share saves.</summary>
+    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "orvanta-" + Guid.NewGuid().ToString("N"));
 
     public bool QuitRequested { get; private set; }
 
