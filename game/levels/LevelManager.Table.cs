@@ -10,7 +10,7 @@ public partial class LevelManager
     public const int MaxLevelVariants = 5;
 
     /// <summary>Entry i is the configuration string of level i; entry 0 is not a level.</summary>
-    public readonly string[] levels = LoadLevelTable();
+    public readonly string[] levels;
 
     // Plain ints for now; they become shared scriptable values, so every read
     // and write goes through the two accessors below.
@@ -27,6 +27,18 @@ public partial class LevelManager
     {
         get => currentLevelVariantNumber;
         set => currentLevelVariantNumber = value;
+    }
+
+    // The table is ready before any other code of the manager runs.
+    public LevelManager()
+        : this(LoadLevelTable())
+    {
+    }
+
+    // Lets tests run the rules over a table of their own.
+    internal LevelManager(string[] levelTable)
+    {
+        levels = levelTable;
     }
 
     public int MaxNumberOfLevels => levels.Length - 1;
