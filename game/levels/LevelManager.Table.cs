@@ -86,11 +86,11 @@ public partial class LevelManager
         while (position < span.Length)
         {
             int cutLength = 0;
-            foreach (string separator in separators)
+            for (int i = 0; i < separators.Count; i++)
             {
-                if (span[position..].StartsWith(separator, StringComparison.Ordinal))
+                if (span[position..].StartsWith(separators[i], StringComparison.Ordinal))
                 {
-                    cutLength = separator.Length;
+                    cutLength = separators[i].Length;
                     break;
                 }
             }
