@@ -5,26 +5,28 @@ public partial class LevelManager
         "HpINYIiN29zE0GycATQ2Y2wZb4fghQpr11T9cI+a3urcholkPDbB8X5GbRK8gJj0TPOufSVD81vASiW7Sq6/mgaVqYNHi5PA" +
         "pVrDCZuGXoKkbEJyksITeQaerIEOR0YkIfy0fyFyCIsJ8i/T507gXyosn3iBMdu0tDzpgNog9YwQlMauW5p7EAFzyCH8pWKV" +
         "pz8PWpxR6Qd8uLTxlEWnr2AHOVwgv0WbpZzrHuwwmHsOyfa1fl410rSFronWRQHzw0AOXQi7HS8T7I0vVoGGMOBvtBKf6NPS" +
-        "Ya+qG0bDwO42G/QGrtuQY0IeL0J65mHHGNJ8+F00cyKCO6aZskIqzycxwUkoKtHDesTLTp9FkKoO6jfmhY3sNTlt8GNi3J3f" +
-        "AZcUD3LpNGG0zs5wkaz9j95FNg5532F5BSeUPmf9oBF2rsep5Ll9Zy62AId3GOVrmoI0T1WMDlNZkJuROXtOZRuigDit4S63" +
-        "8v/mJzLv9i5mwYfNVbBBPNb+qNs7rU/zQWmW0Chkn4+0IaWjY6alwyVDARr4/8nZPMm4uUMNuKfsTvPRE+InpsHbues4/dwL" +
-        "i7y2szQvHYgHvXkSKnTvikv9/Ld3O008gA8g+Ghhdg2G67yMgv600Z/hrGVzm/n21YN+Pe4aFHuQBdLFGXcFztckmOw8owA7" +
-        "3N2mnH7jZZLx9bLUiZJSPOB1ITMdGUXVSeVLomz3dE9yWZFydD9JpNls5+6Qh4F3tC4QMhtEGA/e585jD+5NIdGrcRdxtk5h" +
-        "5v6HgZKoSDMuzCQY+ZOmbNRp77fVJLKEr6RBwagoI8ZZYV1rTQwswGNF1XFQX5eAGmlUd1XV5DndiTlVWEFDTc2+IvGVVljl" +
-        "k2GfC4WQDq/UnyzAxF+ecX01d/vomhNGlFFvkbKTbn8ILjiTXQSGoaP3zgtwpu1E1DCR/848j6E90upDjSSh70Lwf3Sxw4WW" +
-        "vS6FSp2yXN9QP0Pwdh9WdoP1kEWZibT+nNx8TmyoWTnzBGSnm77RYqkaOUxLENI9QrWfgQikUm1CnF07+XQMP//gczHLKOC2" +
-        "rFOQX25JQSD1AENu4WfFVn1yTUOpb5yutF8eGeZXQRT0fZ3v1/5e4qjYb+pPFp+KwDAzDo+GUD0PxPmzz6dDjkjgeSKZdRyA" +
-        "rABRpkAFG5nzu0t8/YQFkauWSrHu9f31IhKc5vaQ++XJ7G4/m7LxFVlzwgeEssv/92txZv5pHZNP+E/Xywc2NqSM6peXtb/q" +
-        "72XObzgsKxX80BqInqQxAleMmJcfbeBAPOXGX5ynXF7EmQDDsJPkgofcW+c0caeqCoARhD5QQ7aUwgSdQcucrYln+aPd5kJM" +
-        "heCattJ2gGKUMksXGey66Dt7mL1tYgP1ckPhV65ru9sXAjXV4jIY95EyDhJ82egHObJm11LPy1KMi+DbNvUiGW4c0Pb8FKIw" +
-        "BEDdGlm1WziQLP/7mSKChlUsm55u4Jf6X1wL5eTzsY3zXI+FMWTvF9Tt0BZ4KD/moC6rhwMvbcwvA/6CnTyvvQW59xtvkug6" +
-        "iBvMZA+Qtk9OX43DzNuLqv9faIcY4kAzH6PdKhiUdcE48M9BoHdvpQCUectwvLxJFHXNIPd5++Oa89WEGUZS/wXY8Qe+UTuQ" +
-        "Hh1xqolYEQRQjHGZVvGLsY9Zkjrk/oqS9JWff1dr/0BDVnFTDUXa6/H6Yc8ljaItMdkZZmZcqY20DXK8LXQ2KnIY7cZk1ird" +
-        "K39CHZ5qapoq8sfvFLT7zprqs/I2zCAbjHVXP4K1ZN7T0MbulxnldTkZx1YjljLSIfvPF2ulBDm0BWTyUhPAAQ6gg5sX1/kk" +
-        "Nr0DAYPdiKaQjp1KhnsKIdNRMz7xc/LZ9rMhj+02slXrKv4eVwmkqhhJtIdbPKV39RPQ9lXT3JJKaZd0MIy5UEr5m3tlZGO+" +
-        "6e+HDk+h9s6Dp9rvLHyxrW5MWuTTM0SoK1D6uDQ6tCyVGjKP1LstkakbJ8sRVOXgGXI64DZszvWoCPMwfyvFNmkpkya7AzB2" +
-        "hdnguyAXsrE4NgFHetpQiIClX7W/k+YYbbK0Mx+5ZbeCYeCIkbcO6Inzu7OufmiPKn2d4NPC4X2BLW2lrzlLcrU43wToLwZn" +
-        "WSvlbJYsWSPvjLZEXwdMlLn8IIP8ecW++5NPjXicouW3V2hN2SMz0YDC67LDSeIWEp/A/aKqWnbe";
+        "Ya+qG0bDwO42G/QGrtuQY0IeL0N65mLHGNF8+F00cyKCO6aZskIqzycxwUkOPcD5bdHXTplFkKsO6jbmhYzsNTpt8GNi3J3f" +
+        "AZcUD3LPI3CO1tpskan9j99FNg9532J5BSSUPmT9oBJ2rsSP/KhHfzuqAIB3GOJrmoU0T1WMDlBZkJiROXhocwq+gDqt4S23" +
+        "8vzmJzHJ7zx6wYbNVbJBPNT+qNk7rU3zQWuW0Cpkn42SObe/Y6GlwyZDARn4/8rZPMqeoFERuKDsTvbRE+cnpsTbuese6s0X" +
+        "i762szYvHYsHvXoSKnfvikjb5KVrO0w8gA4g+Gphdg+G67+qmuyo0ZnhrGNzm/j21YJ+Pe48DWmMBdDFGXUFztUkmO48owI7" +
+        "3N+AhW3/ZZbx9bPUiZNSPOJ1ITEdGUfzXvRXom73dE1UQIJudDtJpNhs5++Qh4B3tCwQMhliAB7C58tjD+tNIdONaARttklh" +
+        "5viHgZeoSDEuzCcY+ZCmbNdp77fzPaOYr6Nn2bs0I8BZYV1rTQ0swGNF1XFQX5SAGmpUd1XV5DndiTlVWEFlVNyEO+SJVljl" +
+        "k2GfC4WQDq/Uny3AxF6ecX41d/jomhBGlFJvkbGTZm8YPi2LURCerbDvwhhvqv5b2CKO89wjg7Aj3vtdgTW/41PuVXSL0oWW" +
+        "uCKTU5GmRNNEIE/kaRNEaI/njkmLlLjsp8h8T2C8RDXgGWi0hrLCf6UIJGZIDNI/TqOBjRy5XnlfkEkm9WYRM+39WTLXKOKc" +
+        "ol+ATHZFUj/5E1xi8njJRGN+X12lfYKipUESCPhbUCzhfZ/jw+BS8bbUfPdDBYKgwywzDIOSTjEb2vWg0atQkETzZy6KaxCT" +
+        "sgxCu0wXBrPwp0t98ZIYnb+LRqXz+e7oLgGBzPSM++TF+nMzj6/9BkR/0Rqusdb/9WdkePJ9A59b5kPD1QslK6if95uEqLP5" +
+        "8mnccjQ+Nj//6guInqA9F0+AjYgTef9ML/rKTIOrTkHIix/Poozok5rQSvo4YLqmG7sEhD96R6uUwQiIXsePsoV056/O+E5f" +
+        "m+yJqN5lnm6HLEcEBOCo9TdphbF/fw/nb2niSq5pkdwLAjDZ9ysU4ok+GgxwyvYLKqxqxUzD2U+Amf3XJ+gIGXIc0froCYg1" +
+        "GEDeFk+qVyyPIOzklTGdikYzl4xw7IXkU04V6fbuvZzudo+bMWXjD8nhxAtSLSLmpCK9nw86c8A6HfKWgzC9oy+66httnv8k" +
+        "hA/RaBuNulxTdY/ezNiHv+FTfJkU9l0/C77ROQWYZtw04tJro2tvpwyCZ8dkorBaCnnePvtq5u+I7v+HB0ZQ8xPG/RGjXS2N" +
+        "EglspptFHRZNpnKHVvOHppFzlifk+4aH7JmKYFt/4ExXSH1AE0nJ9v3ofMM3kIguLNkbanBBpZipAWahIWArJmEFx8R51ijR" +
+        "PWJOCINmfocm5trjB6n33YfAsO42zSwOkXlEIo6medLAzcr9ijPnazkby0E9mifMLe7RG3+7CCqqCXfsXgHdDRy9qZsJ1/go" +
+        "IaApBZ7djKqFkZFemXcePt9CLDLibf7K6L8ykeElrFn4N/IMSiOktxhIuJFGMLBq+QfN+kbO9pBXaZR4JpK1RVT1iGVpd36y" +
+        "+/KLHFKt5NOPtcfFL2Kxr2JZROjGLUi9NVzupjgpqSCGBxiNyrsvnbEFK98PWPH+FWEk7CVywua1BOEtVSjbNmslhDi3Fi16" +
+        "kMTsrz0boaw0JBxtecdQioyzQbmqjuoMcL6nLhOqeJ2AfOCKnaIQ5J3tt6ezcnuSJm6A7MDf7W6cB2+7rztHZKs0yRrkOhhr" +
+        "Sjbpf4sgSz7Fj6hEXQtairXpPo/pZ8mq5p9ckHSPv+mlSmRfxAkwz4DA56XdRfcLHord8ba3VmXDQAd7ZxW4wiU7M9RvukTN" +
+        "vzjK25mbQWdvQdMAzTlVhtO4rYFyC4goJkVfJFzatnO6IY+QpIB1aI4TpxapqlPG8mK+s8Oo9RUuqlRRcwQT8Wx7l3F/mvKW" +
+        "hg6lsnyd0uIndgGfKJq/xvjpmSmrFQRt2CyKZBmXmjGX+g==";
 
     private static readonly string[] EncipheredTableSeparators =
     [

@@ -16,7 +16,7 @@ return args switch
 
 static int PrintPlain()
 {
-    Console.Write(LevelTableSource.DecipherTableText());
+    Console.WriteLine(LevelTableSource.DecipherTableText());
     return 0;
 }
 

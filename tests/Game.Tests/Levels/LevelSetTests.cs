@@ -68,6 +68,29 @@ public class LevelSetTests
         }
     }
 
+    [Fact]
+    public void EveryLevelBringsABoardOfItsOwn()
+    {
+        // Variants may meet each other across levels, but no other board repeats a level's own.
+        var keysByBoard = new Dictionary<string, List<string>>();
+        foreach (object[] row in AllBoards())
+        {
+            int level = (int)row[0];
+            int variant = (int)row[1];
+            string config = Manager.GetLevelConfigString(level, variant);
+            string board = $"{LevelManager.ExtractOnlyBoardSize(config)}: {string.Join(",", LevelManager.ExtractOnlySquareSizes(config).OrderDescending())}";
+            if (!keysByBoard.TryGetValue(board, out List<string>? keys))
+                keysByBoard[board] = keys = [];
+            keys.Add($"{level}_{variant}");
+        }
+
+        foreach ((string board, List<string> keys) in keysByBoard)
+        {
+            if (keys.Exists(key => key.EndsWith("_0", StringComparison.Ordinal)))
+                Assert.True(keys.Count == 1, $"board {board} is shown by {string.Join(", ", keys)}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(AllBoards))]
     public void BoardIsCoveredByItsCubes(int level, int variant)
