@@ -1,0 +1,226 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+
+// The level table, configuration strings and level keys: the part of the
+// manager that needs no scene.
+public partial class LevelManager
+{
+    /// <summary>Highest variant number, and the first level that has variants beyond 0.</summary>
+    public const int MaxLevelVariants = 5;
+
+    /// <summary>Entry i is the configuration string of level i; entry 0 is not a level.</summary>
+    public readonly string[] levels;
+
+    // Plain ints for now; they become shared scriptable values, so every read
+    // and write goes through the two accessors below.
+    private int currentLevelNumber;
+    private int currentLevelVariantNumber;
+
+    private int CurrentLevelValue
+    {
+        get => currentLevelNumber;
+        set => currentLevelNumber = value;
+    }
+
+    private int CurrentLevelVariantValue
+    {
+        get => currentLevelVariantNumber;
+        set => currentLevelVariantNumber = value;
+    }
+
+    // The table is ready before any other code of the manager runs.
+    public LevelManager()
+        : this(LoadLevelTable())
+    {
+    }
+
+    // Lets tests run the rules over a table of their own.
+    internal LevelManager(string[] levelTable)
+    {
+        levels = levelTable;
+    }
+
+    public int MaxNumberOfLevels => levels.Length - 1;
+
+    public string CurrentLevelKey => FormatLevelKey(CurrentLevelValue, CurrentLevelVariantValue);
+    public string PreviousLevelKey => FormatLevelKey(CurrentLevelValue - 1, CurrentLevelVariantValue);
+    public string NextLevelKey => FormatLevelKey(CurrentLevelValue + 1, CurrentLevelVariantValue);
+    public string PreviousLevelVariantKey => FormatLevelKey(CurrentLevelValue, CurrentLevelVariantValue - 1);
+    public string NextLevelVariantKey => FormatLevelKey(CurrentLevelValue, CurrentLevelVariantValue + 1);
+
+    /// <summary>Highest variant number of a level (not the count of its variants).</summary>
+    public int MaxNumberOfLevelVariantsForLevel(int level) => level < MaxLevelVariants ? 0 : MaxLevelVariants;
+
+    public void SetCurrentLevel(int level) => CurrentLevelValue = Clamp(level, 1, MaxNumberOfLevels);
+
+    public void SetCurrentLevelVariant(int variant) =>
+        CurrentLevelVariantValue = Clamp(variant, 0, MaxNumberOfLevelVariantsForLevel(CurrentLevelValue));
+
+    public static string[] LoadLevelTable() =>
+        SplitLevelTable(LevelTableCipher.Decipher(EncipheredLevelTable), DecipherTableSeparators());
+
+    internal static string[] DecipherTableSeparators() =>
+        Array.ConvertAll(EncipheredTableSeparators, LevelTableCipher.Decipher);
+
+    /// <summary>
+    /// Cuts the text at every separator. At each position the separators are tried
+    /// in their given order and the first match wins, so "\r\n" listed before "\n"
+    /// is one cut. Empty entries are kept.
+    /// </summary>
+    internal static string[] SplitLevelTable(string text, IReadOnlyList<string> separators)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(separators);
+        foreach (string separator in separators)
+        {
+            // An empty separator would match at every position and never advance.
+            if (string.IsNullOrEmpty(separator))
+                throw new ArgumentException("Table separators must not be empty.", nameof(separators));
+        }
+
+        var entries = new List<string>();
+        ReadOnlySpan<char> span = text.AsSpan();
+        int entryStart = 0;
+        int position = 0;
+        while (position < span.Length)
+        {
+            int cutLength = 0;
+            for (int i = 0; i < separators.Count; i++)
+            {
+                if (span[position..].StartsWith(separators[i], StringComparison.Ordinal))
+                {
+                    cutLength = separators[i].Length;
+                    break;
+                }
+            }
+
+            if (cutLength == 0)
+            {
+                position++;
+                continue;
+            }
+
+            entries.Add(text[entryStart..position]);
+            position += cutLength;
+            entryStart = position;
+        }
+
+        entries.Add(text[entryStart..]);
+        return entries.ToArray();
+    }
+
+    public string GetLevelConfigString(int level, int variant) => BuildVariantConfigString(levels[level], variant);
+
+    /// <summary>
+    /// Variant k: k passes, each replacing the first cube of the largest size by the
+    /// cubes of the stored entry whose number is that size. The board side stays.
+    /// </summary>
+    public string BuildVariantConfigString(string config, int variant)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        if (variant == 0)
+            return config;
+
+        List<int> sizes = ExtractOnlySquareSizes(config);
+        for (int pass = 0; pass < variant; pass++)
+        {
+            if (sizes.Count == 0)
+                throw new InvalidOperationException($"No cube left to replace in pass {pass + 1} of variant {variant}.");
+
+            int largest = sizes.Max();
+            sizes.Remove(largest);
+            sizes.AddRange(ExtractOnlySquareSizes(GetLevelConfigString(largest, 0)));
+        }
+
+        var builder = new StringBuilder();
+        builder.Append(ExtractOnlyBoardSize(config).ToString(CultureInfo.InvariantCulture));
+        builder.Append(' ');
+        builder.Append(variant.ToString(CultureInfo.InvariantCulture));
+        builder.Append(' ');
+        for (int i = 0; i < sizes.Count; i++)
+        {
+            if (i > 0)
+                builder.Append(", ");
+            builder.Append(sizes[i].ToString(CultureInfo.InvariantCulture));
+        }
+
+        return builder.ToString();
+    }
+
+    /// <summary>The first number of the string, 0 when it has none.</summary>
+    public static int ExtractOnlyBoardSize(string config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        int start = 0;
+        return NextNumber(config, ref start, out int boardSize) ? boardSize : 0;
+    }
+
+    /// <summary>Every number after the first two, in string order.</summary>
+    public static List<int> ExtractOnlySquareSizes(string config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        var numbers = new List<int>();
+        int position = 0;
+        while (NextNumber(config, ref position, out int number))
+            numbers.Add(number);
+
+        if (numbers.Count < 2)
+            throw new ArgumentException(
+                $"A configuration needs a board side and a second number before its cube sizes, but \"{config}\" holds {numbers.Count} number(s).",
+                nameof(config));
+
+        numbers.RemoveRange(0, 2);
+        return numbers;
+    }
+
+    /// <summary>Level (index 0) and variant (index 1) of a key; a sign belongs to its number.</summary>
+    public static int[] ExtractLevelAndLevelVariant(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var values = new List<int>(2);
+        foreach (Match match in KeyNumberPattern().Matches(key))
+        {
+            // Every match is read, so a fraction anywhere in the key is a format failure.
+            int value = int.Parse(match.ValueSpan, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+            if (values.Count < 2)
+                values.Add(value);
+        }
+
+        return values.ToArray();
+    }
+
+    private static string FormatLevelKey(int level, int variant) =>
+        string.Create(CultureInfo.InvariantCulture, $"{level}_{variant}");
+
+    // Lower bound first, so a table without levels still gives 1.
+    private static int Clamp(int value, int min, int max)
+    {
+        if (value < min)
+            return min;
+        return value > max ? max : value;
+    }
+
+    // Numbers are maximal runs of 0-9; anything else only separates them.
+    private static bool NextNumber(string text, ref int position, out int number)
+    {
+        while (position < text.Length && !char.IsAsciiDigit(text[position]))
+            position++;
+
+        if (position == text.Length)
+        {
+            number = 0;
+            return false;
+        }
+
+        int start = position;
+        while (position < text.Length && char.IsAsciiDigit(text[position]))
+            position++;
+
+        number = int.Parse(text.AsSpan(start, position - start), NumberStyles.None, CultureInfo.InvariantCulture);
+        return true;
+    }
+
+    [GeneratedRegex(@"[+-]?[0-9]+(\.[0-9]+)?", RegexOptions.CultureInvariant)]
+    private static partial Regex KeyNumberPattern();
+}

@@ -1,0 +1,122 @@
+/// <summary>The shipped level table: every board of every level and variant can be won.</summary>
+public class LevelSetTests
+{
+    private static readonly LevelManager Manager = new();
+
+    public static TheoryData<int, int> AllBoards()
+    {
+        var boards = new TheoryData<int, int>();
+        for (int level = 1; level <= Manager.MaxNumberOfLevels; level++)
+        {
+            for (int variant = 0; variant <= Manager.MaxNumberOfLevelVariantsForLevel(level); variant++)
+                boards.Add(level, variant);
+        }
+
+        return boards;
+    }
+
+    public static TheoryData<int> AllLevels()
+    {
+        var levels = new TheoryData<int>();
+        for (int level = 1; level <= Manager.MaxNumberOfLevels; level++)
+            levels.Add(level);
+        return levels;
+    }
+
+    [Fact]
+    public void TableHoldsAFullGameOfReadableBoards()
+    {
+        Assert.True(Manager.MaxNumberOfLevels >= 40, $"only {Manager.MaxNumberOfLevels} levels");
+        for (int level = 1; level <= Manager.MaxNumberOfLevels; level++)
+            Assert.InRange(LevelManager.ExtractOnlyBoardSize(Manager.levels[level]), 1, 12);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void EntryHoldsOnlyBoardZeroAndCubes(int level)
+    {
+        string entry = Manager.levels[level];
+        List<int> sizes = LevelManager.ExtractOnlySquareSizes(entry);
+        Assert.NotEmpty(sizes);
+
+        // A label with digits in an entry would be read as a cube.
+        string canonical = $"{LevelManager.ExtractOnlyBoardSize(entry)} 0 {string.Join(", ", sizes)}";
+        Assert.Equal(canonical, entry);
+    }
+
+    [Fact]
+    public void FirstLevelIsWonByItsLargestCubeAlone()
+    {
+        // Level 1 shows only its largest cube.
+        string entry = Manager.GetLevelConfigString(1, 0);
+        Assert.Equal(LevelManager.ExtractOnlyBoardSize(entry), LevelManager.ExtractOnlySquareSizes(entry).Max());
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void EveryCubeReplacedByADerivationIsRebuiltByItsOwnLevel(int level)
+    {
+        for (int variant = 0; variant < Manager.MaxNumberOfLevelVariantsForLevel(level); variant++)
+        {
+            // The largest cube of variant k is the one that pass k + 1 replaces.
+            int replaced = LevelManager.ExtractOnlySquareSizes(Manager.GetLevelConfigString(level, variant)).Max();
+            Assert.InRange(replaced, 1, Manager.MaxNumberOfLevels);
+
+            string block = Manager.levels[replaced];
+            Assert.Equal(replaced, LevelManager.ExtractOnlyBoardSize(block));
+            Assert.Equal(replaced * replaced, LevelManager.ExtractOnlySquareSizes(block).Sum(s => s * s));
+        }
+    }
+
+    [Fact]
+    public void EveryLevelBringsABoardOfItsOwn()
+    {
+        // Variants may meet each other across levels, but no other board repeats a level's own.
+        var keysByBoard = new Dictionary<string, List<string>>();
+        foreach (object[] row in AllBoards())
+        {
+            int level = (int)row[0];
+            int variant = (int)row[1];
+            string config = Manager.GetLevelConfigString(level, variant);
+            string board = $"{LevelManager.ExtractOnlyBoardSize(config)}: {string.Join(",", LevelManager.ExtractOnlySquareSizes(config).OrderDescending())}";
+            if (!keysByBoard.TryGetValue(board, out List<string>? keys))
+                keysByBoard[board] = keys = [];
+            keys.Add($"{level}_{variant}");
+        }
+
+        foreach ((string board, List<string> keys) in keysByBoard)
+        {
+            if (keys.Exists(key => key.EndsWith("_0", StringComparison.Ordinal)))
+                Assert.True(keys.Count == 1, $"board {board} is shown by {string.Join(", ", keys)}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBoards))]
+    public void BoardIsCoveredByItsCubes(int level, int variant)
+    {
+        string config = Manager.GetLevelConfigString(level, variant);
+        int side = LevelManager.ExtractOnlyBoardSize(config);
+        List<int> sizes = LevelManager.ExtractOnlySquareSizes(config);
+        Assert.Equal(side * side, sizes.Sum(s => s * s));
+
+        CubeCell[]? cells = TilingSolver.Solve(side, sizes);
+        Assert.True(cells is not null, $"no covering for {level}_{variant}: {config}");
+        BoardCover.AssertExactCover(side, sizes, cells);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBoards))]
+    public void KeysRoundTrip(int level, int variant)
+    {
+        var manager = new LevelManager();
+        manager.SetCurrentLevel(level);
+        manager.SetCurrentLevelVariant(variant);
+
+        Assert.Equal([level, variant], LevelManager.ExtractLevelAndLevelVariant(manager.CurrentLevelKey));
+        Assert.Equal([level - 1, variant], LevelManager.ExtractLevelAndLevelVariant(manager.PreviousLevelKey));
+        Assert.Equal([level + 1, variant], LevelManager.ExtractLevelAndLevelVariant(manager.NextLevelKey));
+        Assert.Equal([level, variant - 1], LevelManager.ExtractLevelAndLevelVariant(manager.PreviousLevelVariantKey));
+        Assert.Equal([level, variant + 1], LevelManager.ExtractLevelAndLevelVariant(manager.NextLevelVariantKey));
+    }
+}
