@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableInt;
 
 // The level table, configuration strings and level keys: the part of the
 // manager that needs no scene.
@@ -12,21 +13,21 @@ public partial class LevelManager
     /// <summary>Entry i is the configuration string of level i; entry 0 is not a level.</summary>
     public readonly string[] levels;
 
-    // Plain ints for now; they become shared scriptable values, so every read
-    // and write goes through the two accessors below.
-    private int currentLevelNumber;
-    private int currentLevelVariantNumber;
+    // The current level and variant live in shared values that other components read; the scene hands in
+    // its own assets, and a manager made alone (tests, tools) gets private ones.
+    public IntVariable currentLevel = new() { Name = "CurrentLevel" };
+    public IntVariable currentLevelVariant = new() { Name = "CurrentLevelVariant" };
 
     private int CurrentLevelValue
     {
-        get => currentLevelNumber;
-        set => currentLevelNumber = value;
+        get => currentLevel.Value;
+        set => currentLevel.SetValue(value);
     }
 
     private int CurrentLevelVariantValue
     {
-        get => currentLevelVariantNumber;
-        set => currentLevelVariantNumber = value;
+        get => currentLevelVariant.Value;
+        set => currentLevelVariant.SetValue(value);
     }
 
     // The table is ready before any other code of the manager runs.
