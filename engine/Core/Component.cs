@@ -24,6 +24,8 @@ public abstract class Component : EngineObject
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException("The component is not attached to an object.");
 
+    public bool IsAttached => sceneObject is not null;
+
     public Transform Transform => SceneObject.Transform;
 
     public World World => SceneObject.World;

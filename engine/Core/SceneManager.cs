@@ -61,7 +61,7 @@ public sealed class SceneManager
         var scene = new Scene(world, buildIndex, entry.Name);
         loaded.Add(scene);
         var op = new SceneOperation(scene);
-        loads.Add(new PendingLoad(scene, op, entry.Build(scene).GetEnumerator()));
+        loads.Add(new PendingLoad(scene, op, entry.Build));
         return op;
     }
 
@@ -138,6 +138,8 @@ public sealed class SceneManager
         bool more;
         try
         {
+            // The builder itself runs inside the load, so objects it makes before its first yield land in this scene.
+            pending.Steps ??= pending.Build(pending.Scene).GetEnumerator();
             more = pending.Steps.MoveNext();
             if (more)
                 pending.Op.Progress = Math.Clamp(pending.Steps.Current, 0f, 1f) * 0.9f;
@@ -149,7 +151,7 @@ public sealed class SceneManager
 
         if (!more)
         {
-            pending.Steps.Dispose();
+            pending.Steps?.Dispose();
             pending.Scene.State = SceneState.Loaded;
             foreach (var root in pending.Scene.RootObjects.ToArray())
                 root.RefreshTree();
@@ -175,5 +177,14 @@ public sealed class SceneManager
         unloads.Clear();
     }
 
-    private sealed record PendingLoad(Scene Scene, SceneOperation Op, IEnumerator<float> Steps);
+    private sealed class PendingLoad(Scene scene, SceneOperation op, SceneBuilder build)
+    {
+        public Scene Scene { get; } = scene;
+
+        public SceneOperation Op { get; } = op;
+
+        public SceneBuilder Build { get; } = build;
+
+        public IEnumerator<float>? Steps { get; set; }
+    }
 }

@@ -61,7 +61,7 @@ public sealed class SceneObject : EngineObject
     {
         if (!IsAlive)
             throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}.");
-        if (component.SceneObject is not null)
+        if (component.IsAttached)
             throw new InvalidOperationException("A component belongs to one object only.");
         component.Attach(this);
         components.Add(component);
