@@ -26,28 +26,12 @@ public static class TweenTargets
             case Transform transform:
                 return transform.SceneObject.ActiveInHierarchy;
             case Component component:
-                if (!component.IsAlive)
-                    return false;
-                if (component.IsActiveAndEnabled)
-                    return true;
-                return ObjectOfComponentActive(component);
+                // A component not attached to any object has nothing that can switch it off.
+                return component.IsAlive && (!component.IsAttached || component.SceneObject.ActiveInHierarchy);
             case EngineObject engineObject:
                 return engineObject.IsAlive;
             default:
                 return true;
-        }
-    }
-
-    private static bool ObjectOfComponentActive(Component component)
-    {
-        try
-        {
-            return component.SceneObject.ActiveInHierarchy;
-        }
-        catch (InvalidOperationException)
-        {
-            // Not attached to any object: nothing can switch it off.
-            return true;
         }
     }
 }
