@@ -1,0 +1,1269 @@
+using System.Numerics;
+
+namespace Orvanta.Engine;
+
+internal enum TweenKind : byte
+{
+    Float,
+    Move,
+    MoveLocal,
+    MoveLocalY,
+    RotateLocal,
+    ScaleLocal,
+    Shake,
+    Color,
+    Alpha,
+    Callback,
+}
+
+internal enum SlotState : byte
+{
+    Free,
+    Live,
+
+    // Completing or being killed: its callbacks are running and further kills are ignored.
+    Finishing,
+}
+
+internal struct TweenSlot
+{
+    public int Version;
+    public SlotState State;
+    public TweenKind Kind;
+    public Ease Ease;
+    public bool Started;
+    public bool Done;
+    public bool Snapping;
+    public bool HasId;
+    public bool FadeOut;
+    public int Id;
+
+    // Owning sequence, or -1 for a tween that plays on its own.
+    public int Parent;
+
+    // Next sibling in the sequence's timeline, or the next free slot.
+    public int Next;
+    public int ActivePos;
+    public double Elapsed;
+    public double Start;
+    public float Delay;
+    public float Duration;
+    public float Overshoot;
+    public Vector4 From;
+    public Vector4 To;
+    public object? Target;
+    public object? Owner;
+    public Func<float>? Getter;
+    public Action<float>? Setter;
+    public string? Property;
+    public Action? OnComplete;
+    public Action? OnKill;
+
+    // Position shake.
+    public Vector3 Strength;
+    public float Randomness;
+    public int Vibrato;
+    public uint Seed;
+    public uint Rng;
+    public int Segment;
+    public Vector3 DirA;
+    public Vector3 DirB;
+}
+
+internal struct SequenceSlot
+{
+    public int Version;
+    public SlotState State;
+    public bool Locked;
+    public bool HasId;
+    public int Id;
+    public int Next;
+    public int ActivePos;
+    public int First;
+    public int Last;
+    public double Elapsed;
+    public double Duration;
+    public float Delay;
+    public Action? OnComplete;
+    public Action? OnKill;
+}
+
+/// <summary>
+/// The world's tweens and sequences, advanced once per frame after Update and the routines. Tweens live in
+/// preallocated slots reached through versioned handles, so starting, updating and ending them allocates nothing
+/// while the capacity holds. Callbacks may start and kill tweens (their own included) at any time.
+/// </summary>
+public sealed class TweenManager : IWorldService
+{
+    public const int DefaultTweenCapacity = 200;
+    public const int DefaultSequenceCapacity = 50;
+
+    private const int Hole = int.MinValue;
+    private const double Epsilon = 1e-6;
+
+    private TweenSlot[] tweens;
+    private int tweenHigh;
+    private int tweenFree = -1;
+    private int tweensInUse;
+    private bool tweenWarned;
+
+    private SequenceSlot[] sequences;
+    private int sequenceHigh;
+    private int sequenceFree = -1;
+    private int sequencesInUse;
+    private bool sequenceWarned;
+
+    // Top-level entries in start order: a tween index, or ~index for a sequence. Kills leave holes that the next
+    // update closes, so nothing moves under a loop that is running callbacks.
+    private int[] active;
+    private int activeCount;
+    private int busy;
+    private bool updating;
+
+    private Ease defaultEase = Ease.OutQuad;
+    private uint random = 0x9E3779B9u;
+    private World? world;
+
+    public TweenManager()
+    {
+        TweenCapacity = DefaultTweenCapacity;
+        SequenceCapacity = DefaultSequenceCapacity;
+        tweens = new TweenSlot[DefaultTweenCapacity];
+        sequences = new SequenceSlot[DefaultSequenceCapacity];
+        active = new int[DefaultTweenCapacity + DefaultSequenceCapacity];
+    }
+
+    /// <summary>The curve of every tween that names none. Out-quadratic unless the game sets another.</summary>
+    public Ease DefaultEase
+    {
+        get => defaultEase;
+        set
+        {
+            if (value == Ease.Default || value > Ease.OutBack)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The default curve must be a real curve.");
+            defaultEase = value;
+        }
+    }
+
+    /// <summary>Room kept for tweens (sequence steps included); more still work, with one warning.</summary>
+    public int TweenCapacity { get; private set; }
+
+    public int SequenceCapacity { get; private set; }
+
+    internal int TweensInUse => tweensInUse;
+
+    internal int SequencesInUse => sequencesInUse;
+
+    public void Attach(World world)
+    {
+        this.world = world;
+        world.OnPhase(FramePhase.Tweens, OnFrame);
+    }
+
+    /// <summary>Makes room for this many tweens and sequences at once, so none has to be allocated later.</summary>
+    public void SetCapacity(int tweenCapacity, int sequenceCapacity)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(tweenCapacity);
+        ArgumentOutOfRangeException.ThrowIfNegative(sequenceCapacity);
+        TweenCapacity = tweenCapacity;
+        SequenceCapacity = sequenceCapacity;
+        tweenWarned = sequenceWarned = false;
+        if (tweens.Length < tweenCapacity)
+            Array.Resize(ref tweens, tweenCapacity);
+        if (sequences.Length < sequenceCapacity)
+            Array.Resize(ref sequences, sequenceCapacity);
+        var activeRoom = tweenCapacity + sequenceCapacity;
+        if (active.Length < activeRoom)
+            Array.Resize(ref active, activeRoom);
+    }
+
+    /// <summary>Seeds the random numbers of position shakes, for shakes that repeat exactly.</summary>
+    public void SetRandomSeed(int seed)
+    {
+        random = (uint)seed;
+        if (random == 0)
+            random = 0x9E3779B9u;
+    }
+
+    // ---------------------------------------------------------------- starting
+
+    /// <summary>A float from its value at the start (read through the getter) to the end value.</summary>
+    public TweenHandle To(Func<float> getter, Action<float> setter, float endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var i = CreateTween(TweenKind.Float, duration, OwnerOf(setter.Target));
+        ref var s = ref tweens[i];
+        s.Getter = getter;
+        s.Setter = setter;
+        s.To = new Vector4(endValue, 0f, 0f, 0f);
+        return Handle(i);
+    }
+
+    /// <summary>World position to the end point.</summary>
+    public TweenHandle Move(Transform transform, Vector3 endValue, float duration, bool snapping = false) =>
+        StartVector(TweenKind.Move, transform, endValue, duration, snapping);
+
+    public TweenHandle MoveLocal(Transform transform, Vector3 endValue, float duration, bool snapping = false) =>
+        StartVector(TweenKind.MoveLocal, transform, endValue, duration, snapping);
+
+    /// <summary>Local y alone; x and z are left to whatever else moves them.</summary>
+    public TweenHandle MoveLocalY(Transform transform, float endValue, float duration, bool snapping = false) =>
+        StartVector(TweenKind.MoveLocalY, transform, new Vector3(endValue, 0f, 0f), duration, snapping);
+
+    /// <summary>Local rotation to the given Euler angles, along the shorter of the two ways round.</summary>
+    public TweenHandle RotateLocal(Transform transform, Vector3 eulerAngles, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var i = CreateTween(TweenKind.RotateLocal, duration, transform.SceneObject);
+        ref var s = ref tweens[i];
+        s.Target = transform;
+        s.To = ToVector(EulerMath.FromEuler(eulerAngles));
+        return Handle(i);
+    }
+
+    public TweenHandle ScaleLocal(Transform transform, Vector3 endValue, float duration) =>
+        StartVector(TweenKind.ScaleLocal, transform, endValue, duration, false);
+
+    /// <summary>
+    /// Shakes the local position about where it is when the shake starts and ends exactly there. Strength is the
+    /// largest offset per axis; vibrato the shakes per second; randomness (0 to 180 degrees) how far each shake
+    /// turns from straight back; with fade-out the shakes shrink towards the end.
+    /// </summary>
+    public TweenHandle ShakePosition(
+        Transform transform,
+        float duration,
+        Vector3 strength,
+        int vibrato = 10,
+        float randomness = 90f,
+        bool snapping = false,
+        bool fadeOut = true)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var i = CreateTween(TweenKind.Shake, duration, transform.SceneObject);
+        ref var s = ref tweens[i];
+        s.Target = transform;
+        s.Strength = Vector3.Abs(strength);
+        s.Vibrato = Math.Max(1, vibrato);
+        s.Randomness = float.IsFinite(randomness) ? Math.Clamp(randomness, 0f, 180f) : 0f;
+        s.Snapping = snapping;
+        s.FadeOut = fadeOut;
+        s.Seed = NextSeed();
+        return Handle(i);
+    }
+
+    /// <summary>A colour property of a material to the end colour.</summary>
+    public TweenHandle Color(Material material, string property, Color endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        ArgumentNullException.ThrowIfNull(property);
+        var i = CreateTween(TweenKind.Color, duration, null);
+        ref var s = ref tweens[i];
+        s.Target = material;
+        s.Property = property;
+        s.To = new Vector4(endValue.R, endValue.G, endValue.B, endValue.A);
+        return Handle(i);
+    }
+
+    /// <summary>The alpha of a label or UI group to the end value.</summary>
+    public TweenHandle Alpha(IAlphaTarget target, float endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var i = CreateTween(TweenKind.Alpha, duration, target);
+        ref var s = ref tweens[i];
+        s.Target = target;
+        s.To = new Vector4(endValue, 0f, 0f, 0f);
+        return Handle(i);
+    }
+
+    /// <summary>An empty sequence that plays from the next update on.</summary>
+    public SequenceHandle Sequence()
+    {
+        var j = AllocSequence();
+        AddActive(~j);
+        return new SequenceHandle(this, j, sequences[j].Version);
+    }
+
+    // ---------------------------------------------------------------- queries and kills by id
+
+    /// <summary>Whether a tween or sequence with this id is playing or waiting out its delay.</summary>
+    public bool IsTweening(int id)
+    {
+        for (var r = 0; r < activeCount; r++)
+        {
+            var e = active[r];
+            if (e == Hole)
+                continue;
+            if (e >= 0)
+            {
+                ref var s = ref tweens[e];
+                if (s.State == SlotState.Live && s.HasId && s.Id == id)
+                    return true;
+            }
+            else
+            {
+                ref var q = ref sequences[~e];
+                if (q.State == SlotState.Live && q.HasId && q.Id == id)
+                    return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Kills every tween and sequence with this id that exists when the call is made (ones started by their
+    /// callbacks live on). Returns how many were killed.
+    /// </summary>
+    public int Kill(int id, bool complete = false) => KillWhere(true, id, complete);
+
+    public int KillAll(bool complete = false) => KillWhere(false, 0, complete);
+
+    private int KillWhere(bool byId, int id, bool complete)
+    {
+        busy++;
+        try
+        {
+            var killed = 0;
+            var end = activeCount;
+            for (var r = 0; r < end; r++)
+            {
+                var e = active[r];
+                if (e == Hole)
+                    continue;
+                if (e >= 0)
+                {
+                    ref var s = ref tweens[e];
+                    if (s.State != SlotState.Live || (byId && !(s.HasId && s.Id == id)))
+                        continue;
+                    if (KillTween(e, complete))
+                        killed++;
+                }
+                else
+                {
+                    var j = ~e;
+                    ref var q = ref sequences[j];
+                    if (q.State != SlotState.Live || (byId && !(q.HasId && q.Id == id)))
+                        continue;
+                    if (KillSequence(j, complete))
+                        killed++;
+                }
+            }
+
+            return killed;
+        }
+        finally
+        {
+            busy--;
+        }
+    }
+
+    // ---------------------------------------------------------------- the frame
+
+    private void OnFrame() => Update(world!.Time.DeltaTime);
+
+    /// <summary>Advances every tween and sequence by the given seconds.</summary>
+    internal void Update(float deltaTime)
+    {
+        if (updating)
+            return;
+        var dt = deltaTime > 0f && float.IsFinite(deltaTime) ? deltaTime : 0f;
+        updating = true;
+        busy++;
+        try
+        {
+            var count = activeCount;
+            var w = 0;
+            for (var r = 0; r < count; r++)
+            {
+                var e = active[r];
+                if (e == Hole)
+                    continue;
+                if (w != r)
+                {
+                    active[r] = Hole;
+                    active[w] = e;
+                    SetActivePos(e, w);
+                }
+
+                w++;
+                if (e >= 0)
+                    StepTween(e, dt);
+                else
+                    StepSequence(~e, dt);
+                if (active[w - 1] == Hole)
+                    w--;
+            }
+
+            // Entries started by callbacks during this pass begin with the next frame.
+            for (var r = count; r < activeCount; r++)
+            {
+                var e = active[r];
+                if (e == Hole)
+                    continue;
+                if (w != r)
+                {
+                    active[r] = Hole;
+                    active[w] = e;
+                    SetActivePos(e, w);
+                }
+
+                w++;
+            }
+
+            activeCount = w;
+        }
+        finally
+        {
+            busy--;
+            updating = false;
+        }
+    }
+
+    private void StepTween(int i, float dt)
+    {
+        ref var s = ref tweens[i];
+        if (s.State != SlotState.Live)
+            return;
+        var version = s.Version;
+        if (s.Owner is not null)
+        {
+            var live = TargetLive(i);
+            if (!IsCurrent(i, version))
+                return;
+            if (!live)
+            {
+                KillTween(i, false);
+                return;
+            }
+        }
+
+        s = ref tweens[i];
+        s.Elapsed += dt;
+        if (s.Elapsed < s.Delay - Epsilon)
+            return;
+        if (!s.Started)
+        {
+            if (!Startup(i))
+            {
+                KillTweenIfCurrent(i, version);
+                return;
+            }
+
+            if (!IsCurrent(i, version))
+                return;
+            s = ref tweens[i];
+        }
+
+        var t = s.Elapsed - s.Delay;
+        if (t >= s.Duration - Epsilon)
+        {
+            FinishTween(i);
+            return;
+        }
+
+        if (!Apply(i, Easing.Evaluate(s.Ease, (float)(t / s.Duration), s.Overshoot), atEnd: false))
+            KillTweenIfCurrent(i, version);
+    }
+
+    private void StepSequence(int j, float dt)
+    {
+        ref var q = ref sequences[j];
+        if (q.State != SlotState.Live)
+            return;
+        q.Locked = true;
+        q.Elapsed += dt;
+        if (q.Elapsed < q.Delay - Epsilon)
+            return;
+        var t = q.Elapsed - q.Delay;
+        var version = q.Version;
+        if (!RunChildren(j, version, t))
+            return;
+        if (t >= sequences[j].Duration - Epsilon)
+            FinishSequence(j);
+    }
+
+    // Brings every step that has begun by time t up to t, in timeline order. False when a callback ended the sequence.
+    private bool RunChildren(int j, int version, double t)
+    {
+        var c = sequences[j].First;
+        while (c >= 0)
+        {
+            if (tweens[c].Start > t + Epsilon)
+                break;
+            if (!tweens[c].Done && !StepChild(j, version, c, t))
+                return false;
+            c = tweens[c].Next;
+        }
+
+        return true;
+    }
+
+    private bool StepChild(int j, int version, int c, double t)
+    {
+        ref var s = ref tweens[c];
+        var local = t - s.Start - s.Delay;
+        if (local < -Epsilon)
+            return true;
+        if (s.Kind == TweenKind.Callback)
+        {
+            s.Done = true;
+            Invoke(s.OnComplete);
+            return IsSequenceCurrent(j, version);
+        }
+
+        if (!s.Started)
+        {
+            var live = Startup(c);
+            if (!IsSequenceCurrent(j, version))
+                return false;
+            if (!live)
+            {
+                tweens[c].Done = true;
+                return true;
+            }
+        }
+        else if (s.Owner is not null)
+        {
+            var live = TargetLive(c);
+            if (!IsSequenceCurrent(j, version))
+                return false;
+            if (!live)
+            {
+                tweens[c].Done = true;
+                return true;
+            }
+        }
+
+        s = ref tweens[c];
+        if (local >= s.Duration - Epsilon)
+        {
+            s.Done = true;
+            Apply(c, 1f, atEnd: true);
+            if (!IsSequenceCurrent(j, version))
+                return false;
+            Invoke(tweens[c].OnComplete);
+            return IsSequenceCurrent(j, version);
+        }
+
+        var applied = Apply(c, Easing.Evaluate(s.Ease, (float)(local / s.Duration), s.Overshoot), atEnd: false);
+        if (!IsSequenceCurrent(j, version))
+            return false;
+        if (!applied)
+            tweens[c].Done = true;
+        return true;
+    }
+
+    // ---------------------------------------------------------------- ending
+
+    internal bool KillTween(int i, int version, bool complete)
+    {
+        if (!IsCurrent(i, version) || tweens[i].State != SlotState.Live || tweens[i].Parent >= 0)
+            return false;
+        return KillTween(i, complete);
+    }
+
+    private bool KillTween(int i, bool complete)
+    {
+        ref var s = ref tweens[i];
+        if (s.State != SlotState.Live || s.Parent >= 0)
+            return false;
+        if (complete)
+        {
+            FinishTween(i);
+            return true;
+        }
+
+        s.State = SlotState.Finishing;
+        var onKill = s.OnKill;
+        FreeTween(i);
+        Invoke(onKill);
+        return true;
+    }
+
+    private void KillTweenIfCurrent(int i, int version)
+    {
+        if (IsCurrent(i, version) && tweens[i].State == SlotState.Live)
+            KillTween(i, false);
+    }
+
+    // End value, completion callback, then away with the kill callback. Nothing can end it twice meanwhile.
+    private void FinishTween(int i)
+    {
+        tweens[i].State = SlotState.Finishing;
+        var live = tweens[i].Started || Startup(i);
+        if (live && TargetLive(i))
+            Apply(i, 1f, atEnd: true);
+        Invoke(tweens[i].OnComplete);
+        var onKill = tweens[i].OnKill;
+        FreeTween(i);
+        Invoke(onKill);
+    }
+
+    internal bool KillSequence(int j, int version, bool complete)
+    {
+        if (!IsSequenceCurrent(j, version))
+            return false;
+        return KillSequence(j, complete);
+    }
+
+    private bool KillSequence(int j, bool complete)
+    {
+        if (sequences[j].State != SlotState.Live)
+            return false;
+        if (complete)
+            FinishSequence(j);
+        else
+        {
+            sequences[j].State = SlotState.Finishing;
+            ReleaseSequence(j);
+        }
+
+        return true;
+    }
+
+    private void FinishSequence(int j)
+    {
+        sequences[j].State = SlotState.Finishing;
+        sequences[j].Locked = true;
+
+        // A finishing sequence cannot be ended by anyone else, so its version holds through the callbacks.
+        RunChildren(j, sequences[j].Version, double.PositiveInfinity);
+        Invoke(sequences[j].OnComplete);
+        ReleaseSequence(j);
+    }
+
+    private void ReleaseSequence(int j)
+    {
+        var c = sequences[j].First;
+        sequences[j].First = -1;
+        while (c >= 0)
+        {
+            var next = tweens[c].Next;
+            var onKill = tweens[c].Kind == TweenKind.Callback ? null : tweens[c].OnKill;
+            FreeTween(c);
+            Invoke(onKill);
+            c = next;
+        }
+
+        var seqKill = sequences[j].OnKill;
+        FreeSequence(j);
+        Invoke(seqKill);
+    }
+
+    // ---------------------------------------------------------------- values
+
+    // Reads the start values. False when the target is gone; callers check the version afterwards, since a getter
+    // or an alive test may end the tween.
+    private bool Startup(int i)
+    {
+        ref var s = ref tweens[i];
+        var version = s.Version;
+        if (s.Owner is not null && !TargetLive(i))
+            return false;
+        if (!IsCurrent(i, version))
+            return true;
+        s = ref tweens[i];
+        switch (s.Kind)
+        {
+            case TweenKind.Float:
+            {
+                float value;
+                try
+                {
+                    value = s.Getter!();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"A tween's getter failed: {e}");
+                    return false;
+                }
+
+                if (!IsCurrent(i, version))
+                    return true;
+                tweens[i].From = new Vector4(value, 0f, 0f, 0f);
+                break;
+            }
+
+            case TweenKind.Alpha:
+            {
+                float value;
+                try
+                {
+                    value = ((IAlphaTarget)s.Target!).Alpha;
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"A tween's target failed: {e}");
+                    return false;
+                }
+
+                if (!IsCurrent(i, version))
+                    return true;
+                tweens[i].From = new Vector4(value, 0f, 0f, 0f);
+                break;
+            }
+
+            case TweenKind.Move:
+                s.From = new Vector4(((Transform)s.Target!).Position, 0f);
+                break;
+            case TweenKind.MoveLocal:
+            case TweenKind.Shake:
+                s.From = new Vector4(((Transform)s.Target!).LocalPosition, 0f);
+                break;
+            case TweenKind.MoveLocalY:
+                s.From = new Vector4(((Transform)s.Target!).LocalPosition.Y, 0f, 0f, 0f);
+                break;
+            case TweenKind.RotateLocal:
+                s.From = ToVector(((Transform)s.Target!).LocalRotation);
+                break;
+            case TweenKind.ScaleLocal:
+                s.From = new Vector4(((Transform)s.Target!).LocalScale, 0f);
+                break;
+            case TweenKind.Color:
+                var c = ((Material)s.Target!).GetColor(s.Property!);
+                s.From = new Vector4(c.R, c.G, c.B, c.A);
+                break;
+        }
+
+        if (s.Kind == TweenKind.Shake)
+            ResetShake(ref s);
+        tweens[i].Started = true;
+        return true;
+    }
+
+    // Writes the value for eased progress e. User code may run inside (setters), so nothing is written after it.
+    private bool Apply(int i, float e, bool atEnd)
+    {
+        ref var s = ref tweens[i];
+        try
+        {
+            switch (s.Kind)
+            {
+                case TweenKind.Float:
+                    s.Setter!(atEnd ? s.To.X : s.From.X + (s.To.X - s.From.X) * e);
+                    break;
+                case TweenKind.Alpha:
+                    ((IAlphaTarget)s.Target!).Alpha = atEnd ? s.To.X : s.From.X + (s.To.X - s.From.X) * e;
+                    break;
+                case TweenKind.Move:
+                    ((Transform)s.Target!).Position = Snap(Lerp3(ref s, e, atEnd), s.Snapping);
+                    break;
+                case TweenKind.MoveLocal:
+                    ((Transform)s.Target!).LocalPosition = Snap(Lerp3(ref s, e, atEnd), s.Snapping);
+                    break;
+                case TweenKind.MoveLocalY:
+                {
+                    var transform = (Transform)s.Target!;
+                    var y = atEnd ? s.To.X : s.From.X + (s.To.X - s.From.X) * e;
+                    var p = transform.LocalPosition;
+                    transform.LocalPosition = new Vector3(p.X, s.Snapping ? MathF.Round(y) : y, p.Z);
+                    break;
+                }
+
+                case TweenKind.RotateLocal:
+                    ((Transform)s.Target!).LocalRotation = atEnd
+                        ? ToQuaternion(s.To)
+                        : Quaternion.Normalize(Quaternion.Slerp(ToQuaternion(s.From), ToQuaternion(s.To), e));
+                    break;
+                case TweenKind.ScaleLocal:
+                    ((Transform)s.Target!).LocalScale = Lerp3(ref s, e, atEnd);
+                    break;
+                case TweenKind.Shake:
+                {
+                    var start = new Vector3(s.From.X, s.From.Y, s.From.Z);
+                    var position = atEnd ? start : Snap(start + ShakeOffset(ref s, e), s.Snapping);
+                    ((Transform)s.Target!).LocalPosition = position;
+                    break;
+                }
+
+                case TweenKind.Color:
+                {
+                    var v = atEnd ? s.To : Vector4.Lerp(s.From, s.To, e);
+                    ((Material)s.Target!).SetColor(s.Property!, new Color(v.X, v.Y, v.Z, v.W));
+                    break;
+                }
+            }
+
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"A tween failed to write its value and stops: {ex}");
+            return false;
+        }
+    }
+
+    private static Vector3 Lerp3(ref TweenSlot s, float e, bool atEnd)
+    {
+        var to = new Vector3(s.To.X, s.To.Y, s.To.Z);
+        if (atEnd)
+            return to;
+        var from = new Vector3(s.From.X, s.From.Y, s.From.Z);
+        return from + (to - from) * e;
+    }
+
+    private static Vector3 Snap(Vector3 v, bool snapping) =>
+        snapping ? new Vector3(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z)) : v;
+
+    private static Vector4 ToVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    private static Quaternion ToQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
+    private bool TargetLive(int i)
+    {
+        ref var s = ref tweens[i];
+        var owner = s.Owner;
+        if (owner is null)
+            return true;
+        try
+        {
+            return owner is IAlphaTarget alpha ? alpha.IsTweenTargetAlive : TweenTargets.IsLive(owner);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A tween's target failed its alive test: {e}");
+            return false;
+        }
+    }
+
+    private static object? OwnerOf(object? setterTarget) =>
+        setterTarget is EngineObject or Transform ? setterTarget : null;
+
+    private static void Invoke(Action? callback)
+    {
+        if (callback is null)
+            return;
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A tween callback failed: {e}");
+        }
+    }
+
+    // ---------------------------------------------------------------- shake
+
+    // The path runs through n points: the start, n - 1 offsets that turn back and forth, and the start again.
+    private static Vector3 ShakeOffset(ref TweenSlot s, float e)
+    {
+        var n = ShakePoints(ref s);
+        var x = Math.Clamp(e, 0f, 1f) * n;
+        var k = Math.Min((int)x, n - 1);
+        var f = x - k;
+        if (k < s.Segment)
+            ResetShake(ref s);
+        while (s.Segment < k)
+        {
+            s.DirA = s.DirB;
+            s.DirB = NextDirection(s.DirA, s.Randomness, ref s.Rng);
+            s.Segment++;
+        }
+
+        var a = ShakePoint(ref s, k, s.DirA, n);
+        var b = ShakePoint(ref s, k + 1, s.DirB, n);
+        return a + (b - a) * f;
+    }
+
+    private static int ShakePoints(ref TweenSlot s) => Math.Max(2, (int)MathF.Round(s.Vibrato * s.Duration));
+
+    private static Vector3 ShakePoint(ref TweenSlot s, int k, Vector3 direction, int n)
+    {
+        if (k <= 0 || k >= n)
+            return Vector3.Zero;
+        var amplitude = s.FadeOut ? (n - k) / (float)n : 1f;
+        return direction * s.Strength * amplitude;
+    }
+
+    private static void ResetShake(ref TweenSlot s)
+    {
+        s.Rng = s.Seed;
+        s.Segment = 0;
+        s.DirA = Vector3.Zero;
+        s.DirB = RandomUnit(ref s.Rng);
+    }
+
+    private static Vector3 NextDirection(Vector3 previous, float randomness, ref uint rng)
+    {
+        var back = -previous;
+        var u = RandomUnit(ref rng);
+        var side = u - Vector3.Dot(u, back) * back;
+        if (side.LengthSquared() < 1e-6f)
+            side = Vector3.Cross(back, MathF.Abs(back.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY);
+        side = Vector3.Normalize(side);
+        var angle = NextFloat(ref rng) * randomness * (MathF.PI / 180f);
+        return back * MathF.Cos(angle) + side * MathF.Sin(angle);
+    }
+
+    private static Vector3 RandomUnit(ref uint rng)
+    {
+        var z = NextFloat(ref rng) * 2f - 1f;
+        var phi = NextFloat(ref rng) * 2f * MathF.PI;
+        var r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
+    }
+
+    private static float NextFloat(ref uint rng)
+    {
+        var x = rng;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        rng = x;
+        return (x >> 8) * (1f / 16777216f);
+    }
+
+    private uint NextSeed()
+    {
+        NextFloat(ref random);
+        return random == 0 ? 0x9E3779B9u : random;
+    }
+
+    // ---------------------------------------------------------------- sequences: building
+
+    internal void Insert(int j, int version, float? time, TweenHandle tween)
+    {
+        var q = RequireBuildable(j, version);
+        if (tween.Manager != this)
+            throw new ArgumentException("The tween belongs to another world, or was never started.", nameof(tween));
+        var c = tween.Index;
+        if (!IsCurrent(c, tween.Version) || tweens[c].State != SlotState.Live)
+            throw new ArgumentException("The tween has already ended.", nameof(tween));
+        ref var s = ref tweens[c];
+        if (s.Parent >= 0)
+            throw new ArgumentException("The tween is already part of a sequence.", nameof(tween));
+        if (s.Started || s.Elapsed > 0)
+            throw new ArgumentException("The tween has already begun to play on its own.", nameof(tween));
+        var at = time is { } given ? RequireTime(given, nameof(time)) : q.Duration;
+        if (s.ActivePos >= 0 && active[s.ActivePos] == c)
+            active[s.ActivePos] = Hole;
+        s.ActivePos = -1;
+        s.Parent = j;
+        s.Start = at;
+        Link(j, c);
+        ref var seq = ref sequences[j];
+        seq.Duration = Math.Max(seq.Duration, at + s.Delay + s.Duration);
+    }
+
+    internal void AppendInterval(int j, int version, float seconds)
+    {
+        RequireBuildable(j, version);
+        sequences[j].Duration += RequireTime(seconds, nameof(seconds));
+    }
+
+    internal void InsertCallback(int j, int version, float time, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        RequireBuildable(j, version);
+        var at = RequireTime(time, nameof(time));
+        var c = AllocTween();
+        ref var s = ref tweens[c];
+        s.Kind = TweenKind.Callback;
+        s.OnComplete = callback;
+        s.Parent = j;
+        s.Start = at;
+        Link(j, c);
+        ref var seq = ref sequences[j];
+        seq.Duration = Math.Max(seq.Duration, at);
+    }
+
+    private SequenceSlot RequireBuildable(int j, int version)
+    {
+        if (!IsSequenceCurrent(j, version) || sequences[j].State != SlotState.Live)
+            throw new InvalidOperationException("The sequence has already ended.");
+        if (sequences[j].Locked)
+            throw new InvalidOperationException("The sequence is already playing and can no longer change.");
+        return sequences[j];
+    }
+
+    // Keeps the timeline sorted by start time; equal times keep the order they were added in.
+    private void Link(int j, int c)
+    {
+        ref var q = ref sequences[j];
+        var at = tweens[c].Start;
+        tweens[c].Next = -1;
+        if (q.First < 0)
+        {
+            q.First = q.Last = c;
+            return;
+        }
+
+        if (tweens[q.Last].Start <= at)
+        {
+            tweens[q.Last].Next = c;
+            q.Last = c;
+            return;
+        }
+
+        var prev = -1;
+        var cur = q.First;
+        while (cur >= 0 && tweens[cur].Start <= at)
+        {
+            prev = cur;
+            cur = tweens[cur].Next;
+        }
+
+        tweens[c].Next = cur;
+        if (prev < 0)
+            q.First = c;
+        else
+            tweens[prev].Next = c;
+    }
+
+    private static float RequireTime(float seconds, string name)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0f)
+            throw new ArgumentOutOfRangeException(name, seconds, "Times must be zero or more seconds.");
+        return seconds;
+    }
+
+    // ---------------------------------------------------------------- handles
+
+    private TweenHandle Handle(int i) => new(this, i, tweens[i].Version);
+
+    private bool IsCurrent(int i, int version) =>
+        (uint)i < (uint)tweenHigh && tweens[i].Version == version && tweens[i].State != SlotState.Free;
+
+    private bool IsLiveTween(int i, int version) => IsCurrent(i, version) && tweens[i].State == SlotState.Live;
+
+    private bool IsSequenceCurrent(int j, int version) =>
+        (uint)j < (uint)sequenceHigh && sequences[j].Version == version && sequences[j].State != SlotState.Free;
+
+    private bool IsLiveSequence(int j, int version) =>
+        IsSequenceCurrent(j, version) && sequences[j].State == SlotState.Live;
+
+    internal bool IsTweenPlaying(int i, int version)
+    {
+        if (!IsLiveTween(i, version))
+            return false;
+        var parent = tweens[i].Parent;
+        return parent < 0 || (!tweens[i].Done && sequences[parent].State == SlotState.Live);
+    }
+
+    internal bool IsSequencePlaying(int j, int version) => IsLiveSequence(j, version);
+
+    internal float SequenceDuration(int j, int version) =>
+        IsSequenceCurrent(j, version) ? (float)sequences[j].Duration : 0f;
+
+    internal void SetTweenEase(int i, int version, Ease ease, float overshoot)
+    {
+        if (!IsLiveTween(i, version))
+            return;
+        if (ease > Ease.OutBack)
+            throw new ArgumentOutOfRangeException(nameof(ease), ease, "Not a curve.");
+        tweens[i].Ease = ease == Ease.Default ? defaultEase : ease;
+        tweens[i].Overshoot = overshoot;
+    }
+
+    internal void SetTweenDelay(int i, int version, float seconds)
+    {
+        if (!IsLiveTween(i, version))
+            return;
+        if (tweens[i].Parent >= 0)
+            throw new InvalidOperationException("A tween's delay is fixed once it is part of a sequence.");
+        tweens[i].Delay = RequireTime(seconds, nameof(seconds));
+    }
+
+    internal void SetTweenId(int i, int version, int id)
+    {
+        if (!IsLiveTween(i, version))
+            return;
+        tweens[i].Id = id;
+        tweens[i].HasId = true;
+    }
+
+    internal void SetTweenCallbacks(int i, int version, Action? callback, bool isKill)
+    {
+        if (!IsLiveTween(i, version))
+            return;
+        if (isKill)
+            tweens[i].OnKill = callback;
+        else
+            tweens[i].OnComplete = callback;
+    }
+
+    internal void SetSequenceDelay(int j, int version, float seconds)
+    {
+        RequireBuildable(j, version);
+        sequences[j].Delay = RequireTime(seconds, nameof(seconds));
+    }
+
+    internal void SetSequenceId(int j, int version, int id)
+    {
+        if (!IsLiveSequence(j, version))
+            return;
+        sequences[j].Id = id;
+        sequences[j].HasId = true;
+    }
+
+    internal void SetSequenceCallbacks(int j, int version, Action? callback, bool isKill)
+    {
+        if (!IsLiveSequence(j, version))
+            return;
+        if (isKill)
+            sequences[j].OnKill = callback;
+        else
+            sequences[j].OnComplete = callback;
+    }
+
+    // ---------------------------------------------------------------- slots
+
+    private TweenHandle StartVector(TweenKind kind, Transform transform, Vector3 endValue, float duration, bool snapping)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var i = CreateTween(kind, duration, transform.SceneObject);
+        ref var s = ref tweens[i];
+        s.Target = transform;
+        s.To = new Vector4(endValue, 0f);
+        s.Snapping = snapping;
+        return Handle(i);
+    }
+
+    private int CreateTween(TweenKind kind, float duration, object? owner)
+    {
+        RequireTime(duration, nameof(duration));
+        var i = AllocTween();
+        ref var s = ref tweens[i];
+        s.Kind = kind;
+        s.Duration = duration;
+        s.Ease = defaultEase;
+        s.Overshoot = Easing.DefaultOvershoot;
+        s.Owner = owner;
+        AddActive(i);
+        return i;
+    }
+
+    private int AllocTween()
+    {
+        if (tweensInUse >= TweenCapacity && !tweenWarned)
+        {
+            tweenWarned = true;
+            Log.Warning($"More than {TweenCapacity} tweens at once; raise the tween capacity to keep them preallocated.");
+        }
+
+        int i;
+        if (tweenFree >= 0)
+        {
+            i = tweenFree;
+            tweenFree = tweens[i].Next;
+        }
+        else
+        {
+            if (tweenHigh == tweens.Length)
+                Array.Resize(ref tweens, Math.Max(8, tweens.Length * 2));
+            i = tweenHigh++;
+        }
+
+        tweensInUse++;
+        ref var s = ref tweens[i];
+        var version = s.Version == 0 ? 1 : s.Version;
+        s = default;
+        s.Version = version;
+        s.State = SlotState.Live;
+        s.Parent = -1;
+        s.Next = -1;
+        s.ActivePos = -1;
+        return i;
+    }
+
+    private void FreeTween(int i)
+    {
+        ref var s = ref tweens[i];
+        if (s.Parent < 0 && s.ActivePos >= 0 && s.ActivePos < activeCount && active[s.ActivePos] == i)
+            active[s.ActivePos] = Hole;
+        var version = unchecked(s.Version + 1);
+        s = default;
+        s.Version = version == 0 ? 1 : version;
+        s.Next = tweenFree;
+        tweenFree = i;
+        tweensInUse--;
+    }
+
+    private int AllocSequence()
+    {
+        if (sequencesInUse >= SequenceCapacity && !sequenceWarned)
+        {
+            sequenceWarned = true;
+            Log.Warning($"More than {SequenceCapacity} tween sequences at once; raise the sequence capacity to keep them preallocated.");
+        }
+
+        int j;
+        if (sequenceFree >= 0)
+        {
+            j = sequenceFree;
+            sequenceFree = sequences[j].Next;
+        }
+        else
+        {
+            if (sequenceHigh == sequences.Length)
+                Array.Resize(ref sequences, Math.Max(4, sequences.Length * 2));
+            j = sequenceHigh++;
+        }
+
+        sequencesInUse++;
+        ref var q = ref sequences[j];
+        var version = q.Version == 0 ? 1 : q.Version;
+        q = default;
+        q.Version = version;
+        q.State = SlotState.Live;
+        q.Next = -1;
+        q.First = -1;
+        q.Last = -1;
+        q.ActivePos = -1;
+        return j;
+    }
+
+    private void FreeSequence(int j)
+    {
+        ref var q = ref sequences[j];
+        if (q.ActivePos >= 0 && q.ActivePos < activeCount && active[q.ActivePos] == ~j)
+            active[q.ActivePos] = Hole;
+        var version = unchecked(q.Version + 1);
+        q = default;
+        q.Version = version == 0 ? 1 : version;
+        q.Next = sequenceFree;
+        sequenceFree = j;
+        sequencesInUse--;
+    }
+
+    private void AddActive(int entry)
+    {
+        if (activeCount == active.Length)
+        {
+            if (busy == 0)
+                CompactActive();
+            if (activeCount == active.Length)
+                Array.Resize(ref active, Math.Max(8, active.Length * 2));
+        }
+
+        active[activeCount] = entry;
+        SetActivePos(entry, activeCount);
+        activeCount++;
+    }
+
+    private void CompactActive()
+    {
+        var w = 0;
+        for (var r = 0; r < activeCount; r++)
+        {
+            var e = active[r];
+            if (e == Hole)
+                continue;
+            active[w] = e;
+            SetActivePos(e, w);
+            w++;
+        }
+
+        activeCount = w;
+    }
+
+    private void SetActivePos(int entry, int position)
+    {
+        if (entry >= 0)
+            tweens[entry].ActivePos = position;
+        else
+            sequences[~entry].ActivePos = position;
+    }
+}
