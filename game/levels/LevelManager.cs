@@ -6,4 +6,6 @@ using Vesko_SDK.VeskoArchitecture;
 /// </summary>
 public sealed partial class LevelManager : Singleton<LevelManager>
 {
+    // The playable board's generator; the previews read its variant and lowest cube.
+    public LevelGenerator? levelGenerator;
 }
