@@ -28,7 +28,6 @@ public partial class LevelManager
     private const float MinPreviewDistance = 5f;
     private const float LevelPreviewSpacing = 0.55f;
 
-    public LevelGenerator? levelGenerator;
     public LevelGenerator? previousLevelGenerator;
     public LevelGenerator? nextLevelGenerator;
     public LevelGenerator? nextLevelVariantGenerator;

@@ -318,7 +318,7 @@ public sealed class LevelManagerReloadTests : IDisposable
         Assert.Equal("1_0", manager.levelGenerator!.levelKey);
         Assert.NotEmpty(manager.levelGenerator.movingCubes);
 
-        game.Host.RunSeconds(0.45f);
+        game.Host.RunSeconds(0.4f);
         Assert.Equal(1, reloads());
         game.Host.RunSeconds(0.1f);
         Assert.Equal(2, reloads());
