@@ -89,6 +89,39 @@ public sealed class GameSceneTests : IDisposable
         Assert.False(board.CheckIfWon());
     }
 
+    [Fact]
+    public void The_wired_events_report_a_started_board_and_check_the_board_when_a_cube_is_dropped()
+    {
+        var manager = RealGameScene.Load(game);
+        var reports = new List<string>();
+        Analytics.I!.levelStarted += (l, v) => reports.Add($"started {l}_{v}");
+        Analytics.I.levelEnded += (l, v, won, score) => reports.Add($"ended {l}_{v} won {won} score {score}");
+        manager.SetCurrentLevel(4);
+        manager.ReloadAllLevels();
+        var selected = RealGameScene.WiredEvent(game, "cubeSelectedEvent");
+        var dropped = RealGameScene.WiredEvent(game, "cubeDroppedEvent");
+
+        selected.Raise();
+        selected.Raise();
+        dropped.Raise();
+        Assert.Equal(new[] { "started 4_0" }, reports);
+
+        // Left unsolved for the next level: the board is reported as ended without a win.
+        manager.PlayNextLevel();
+        selected.Raise();
+        game.Host.RunSeconds(1.6f);
+        PlaceAtSolverCells(manager.levelGenerator!);
+        game.Host.RunFrames(2);
+        dropped.Raise();
+
+        Assert.True(manager.levelGenerator!.IsSolved);
+        Assert.Equal(4, reports.Count);
+        Assert.Equal("ended 4_0 won False score -1", reports[1]);
+        Assert.Equal("started 5_0", reports[2]);
+        Assert.StartsWith("ended 5_0 won True score ", reports[3]);
+        Assert.True(manager.solutions.ContainsKey("5_0"));
+    }
+
     private static bool IsHalf(float v) => v * 2f == MathF.Round(v * 2f);
 
     // Cells cover whole-unit squares starting at the board's low corner, so a cube of size s whose low cell is
