@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Engine;
+using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableBool;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableEvents;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableInt;
 using Vesko_SDK.VeskoHaptic;
@@ -20,6 +21,7 @@ public static class GameScene
         // Shared values. Start-up picks the level from the saved solutions, so these need not persist.
         var currentLevel = new IntVariable { Name = "CurrentLevel", defaultValue = 1 };
         var currentLevelVariant = new IntVariable { Name = "CurrentLevelVariant" };
+        var keepNavigationPanel = new BoolVariable { Name = "KeepNavigationPanel" };
 
         // Materials: one palette material per colour, the board's top and sides fading in to the board colour.
         var cubeMaterials = new List<Material>();
@@ -35,9 +37,9 @@ public static class GameScene
         yield return 0.15f;
 
         // The camera rig: the rig turns to the chosen angle, the camera on its child frames the board. The view is
-        // centred on the rig, so the orthographic camera sees both sides of its own plane.
+        // centred on the rig, at the playable board's centre, so the orthographic camera sees both sides of its
+        // own plane.
         var rig = new SceneObject("Camera Rig");
-        rig.Transform.LocalRotation = EulerMath.FromEuler(45f, -45f, 0f);
         var cameraController = rig.AddComponent<CameraController>();
         var cameraObject = new SceneObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
@@ -49,7 +51,21 @@ public static class GameScene
         camera.PostEffects.Vignette = GameLook.Vignette;
         camera.PostEffects.ScreenBlend = GameLook.ScreenBlend;
         camera.PostEffects.Bloom = GameLook.Bloom;
+        cameraController.mainCamera = camera;
+        cameraController.screenBlendEffect = camera.PostEffects;
+        cameraController.bloom = camera.PostEffects;
+        cameraController.cameraAngleChangedEvent = events.cameraAngleChangedEvent;
+        cameraController.levelEndCameraFinishedEvent = events.levelEndCameraFinishedEvent;
+
         var gestures = cameraObject.AddComponent<ScreenGestureController>();
+        gestures.mainCamera = camera;
+        gestures.cubeSelectedEvent = events.cubeSelectedEvent;
+        gestures.cubeReleasedEvent = events.cubeReleasedEvent;
+        gestures.cubeDroppedEvent = events.cubeDroppedEvent;
+        gestures.navigationPanelKeptEvent = events.navigationPanelKeptEvent;
+        gestures.navigationPanelReleasedEvent = events.navigationPanelReleasedEvent;
+        gestures.boardTouchedEvent = events.boardTouchedEvent;
+        gestures.keepNavigationPanel = keepNavigationPanel;
         cameraController.gestureController = gestures;
         yield return 0.3f;
 
@@ -114,6 +130,7 @@ public static class GameScene
         var playable = levelManager.levelGenerator;
         Listen(wiring, events.cubeDroppedEvent, "LevelManager.AutomaticallyCheckIfWon", levelManager.AutomaticallyCheckIfWon);
         Listen(wiring, events.cubeSelectedEvent, "LevelGenerator.HandleSquareSelected", playable.HandleSquareSelected);
+        Listen(wiring, events.levelsReloadedEvent, "ScreenGestureController.HandleLevelSwitch", gestures.HandleLevelSwitch);
         yield return 1f;
     }
 
