@@ -106,8 +106,12 @@ public sealed class GameSceneTests : IDisposable
         dropped.Raise();
         Assert.Equal(new[] { "started 4_0" }, reports);
 
-        // Left unsolved for the next level: the board is reported as ended without a win.
+        // Left unsolved for the next level: the board is reported as ended without a win, and the gestures let
+        // go of the cube they held.
+        var gestures = CameraController.I!.gestureController!;
+        gestures.selectedCube = manager.levelGenerator!.movingCubes[0].Transform;
         manager.PlayNextLevel();
+        Assert.Null(gestures.selectedCube);
         selected.Raise();
         game.Host.RunSeconds(1.6f);
         PlaceAtSolverCells(manager.levelGenerator!);
