@@ -126,6 +126,40 @@ public sealed class GameSceneTests : IDisposable
         Assert.True(manager.solutions.ContainsKey("5_0"));
     }
 
+    [Fact]
+    public void The_first_level_is_won_by_dragging_its_cube_onto_the_board()
+    {
+        var manager = RealGameScene.Load(game);
+        manager.StartGame();
+        game.Host.RunSeconds(3f);
+        var board = manager.levelGenerator!;
+        var camera = CameraController.I!.mainCamera!;
+        Vector2 Screen(Vector3 world)
+        {
+            var p = camera.WorldToScreenPoint(world);
+            return new Vector2(p.X, p.Y);
+        }
+
+        var cube = board.movingCubes.Single();
+        var from = Screen(cube.Transform.Position);
+        var to = Screen(board.boardSquares.Single().Transform.Position + new Vector3(0.5f, 1f, 0.5f));
+        var touches = GestureService.Get(game.World);
+        touches.TouchDown(1, from.X, from.Y);
+        game.Host.Step();
+        for (var i = 1; i <= 8; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / 8f);
+            touches.TouchMove(1, p.X, p.Y);
+            game.Host.Step();
+        }
+
+        touches.TouchUp(1, to.X, to.Y);
+        game.Host.RunSeconds(0.5f);
+
+        Assert.True(board.IsSolved);
+        Assert.Equal(new[] { "1_0" }, manager.solutions.Keys);
+    }
+
     private static bool IsHalf(float v) => v * 2f == MathF.Round(v * 2f);
 
     // Cells cover whole-unit squares starting at the board's low corner, so a cube of size s whose low cell is
