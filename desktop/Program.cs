@@ -22,7 +22,11 @@ public static class Program
 
         var host = new DesktopHost(options)
         {
-            Setup = world => DesktopDevices.Install(world, withAudio: true),
+            Setup = world =>
+            {
+                DesktopDevices.Install(world, withAudio: true);
+                GameScenes.Register(world.Scenes);
+            },
             // The mouse poll routes presses on UI to the UI itself, so the flag is not needed here.
             PollInput = (world, _) => MouseGestureInput.Poll(world),
             DrawUi = UiRenderer.Draw,

@@ -44,7 +44,7 @@ public sealed class DesktopHost
     /// <summary>UI call point: draws the UI over the finished 3D picture, every frame.</summary>
     public Action<World>? DrawUi { get; set; }
 
-    /// <summary>Called once the world exists, before the first scene loads: installs devices and scenes.</summary>
+    /// <summary>Called once the world exists, before scene 0 loads: installs devices and registers the scenes.</summary>
     public Action<World>? Setup { get; set; }
 
     public int Run()
@@ -117,8 +117,6 @@ public sealed class DesktopHost
         UpdateScreenSize(world);
         world.OnPhase(FramePhase.Render, () => DrawFrame(world));
         Setup?.Invoke(world);
-        if (!world.Scenes.IsRegistered(0))
-            DemoScene.Register(world.Scenes);
         world.Scenes.LoadSceneNow(0);
     }
 

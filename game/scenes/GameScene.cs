@@ -1,0 +1,211 @@
+using System.Numerics;
+using Orvanta.Engine;
+using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableBool;
+using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableEvents;
+using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableInt;
+using Vesko_SDK.VeskoHaptic;
+
+/// <summary>
+/// Build index 1, the game itself: the camera rig, the managers, the level manager with its five generators,
+/// the pooled templates, the materials and the wiring of events to handlers. The window and the end-to-end
+/// tests build it through this one function.
+/// </summary>
+public static class GameScene
+{
+    public const string MovingCubeTag = "MovingCube";
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var events = new Events();
+
+        // Shared values. Start-up picks the level from the saved solutions, so these need not persist.
+        var currentLevel = new IntVariable { Name = "CurrentLevel", defaultValue = 1 };
+        var currentLevelVariant = new IntVariable { Name = "CurrentLevelVariant" };
+        var keepNavigationPanel = new BoolVariable { Name = "KeepNavigationPanel" };
+
+        // Materials: one palette material per colour, the board's top and sides fading in to the board colour.
+        var cubeMaterials = new List<Material>();
+        foreach (var (name, color) in GameLook.CubePalette)
+        {
+            var material = new Material("Cube " + name, GameLook.CubeShader);
+            material.SetColor("_MainColor", color);
+            cubeMaterials.Add(material);
+        }
+
+        var boardTopMaterial = new Material("Board Top", GameLook.BoardShader) { Color = Color.Clear };
+        var boardSideMaterial = new Material("Board Side", GameLook.BoardShader) { Color = Color.Clear };
+        yield return 0.15f;
+
+        // The camera rig: the rig turns to the chosen angle, the camera on its child frames the board. The view is
+        // centred on the rig, at the playable board's centre, so the orthographic camera sees both sides of its
+        // own plane.
+        var rig = new SceneObject("Camera Rig");
+        var cameraController = rig.AddComponent<CameraController>();
+        var cameraObject = new SceneObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 5f;
+        camera.NearClipPlane = -100f;
+        camera.FarClipPlane = 100f;
+        camera.BackgroundColor = GameLook.Background;
+        camera.PostEffects.Vignette = GameLook.Vignette;
+        camera.PostEffects.ScreenBlend = GameLook.ScreenBlend;
+        camera.PostEffects.Bloom = GameLook.Bloom;
+        cameraController.mainCamera = camera;
+        cameraController.screenBlendEffect = camera.PostEffects;
+        cameraController.bloom = camera.PostEffects;
+        cameraController.cameraAngleChangedEvent = events.cameraAngleChangedEvent;
+        cameraController.levelEndCameraFinishedEvent = events.levelEndCameraFinishedEvent;
+
+        var gestures = cameraObject.AddComponent<ScreenGestureController>();
+        gestures.mainCamera = camera;
+        gestures.cubeSelectedEvent = events.cubeSelectedEvent;
+        gestures.cubeReleasedEvent = events.cubeReleasedEvent;
+        gestures.cubeDroppedEvent = events.cubeDroppedEvent;
+        gestures.navigationPanelKeptEvent = events.navigationPanelKeptEvent;
+        gestures.navigationPanelReleasedEvent = events.navigationPanelReleasedEvent;
+        gestures.boardTouchedEvent = events.boardTouchedEvent;
+        gestures.keepNavigationPanel = keepNavigationPanel;
+        cameraController.gestureController = gestures;
+        yield return 0.3f;
+
+        // The managers the board pieces reach through their singletons.
+        var materials = new SceneObject("Material Manager").AddComponent<MaterialManager>();
+        materials.boardColor = GameLook.Board;
+        materials.mainCamera = camera;
+        materials.boardTopMaterial = boardTopMaterial;
+        materials.boardSideMaterial = boardSideMaterial;
+        materials.cubeMaterials = cubeMaterials;
+
+        var grades = new SceneObject("Level Grade Manager").AddComponent<LevelGradeManager>();
+        grades.gradeChangedEvent = events.gradeChangedEvent;
+
+        new SceneObject("Haptic Manager").AddComponent<HapticManager>();
+        new SceneObject("Analytics").AddComponent<Analytics>();
+        new SceneObject("Tween Config").AddComponent<TweenConfig>();
+        yield return 0.45f;
+
+        // Templates the pool copies; they stay inactive themselves.
+        var cubeTemplate = MakeCubeTemplate(cubeMaterials[0]);
+        var cellTemplate = MakeCellTemplate();
+        var slabTemplate = MakeSlabTemplate(boardTopMaterial, boardSideMaterial);
+        var boardParent = new SceneObject("Board");
+        yield return 0.6f;
+
+        // The level manager and its generators: the playable board at the origin, the previews under one parent
+        // that the manager spreads around it. Each generator keeps its cubes under a child of its own, so a
+        // preview's cubes (and a solution restored into it) stand where the preview stands.
+        var managerObject = new SceneObject("Level Manager");
+        var levelManager = managerObject.AddComponent<LevelManager>();
+        levelManager.currentLevel = currentLevel;
+        levelManager.currentLevelVariant = currentLevelVariant;
+        levelManager.levelsReloadedEvent = events.levelsReloadedEvent;
+        levelManager.levelRestartedEvent = events.levelRestartedEvent;
+        levelManager.levelLoadedEvent = events.levelLoadedEvent;
+
+        LevelGenerator Generator(string name, Transform parent)
+        {
+            var node = new SceneObject(name, parent);
+            var generator = node.AddComponent<LevelGenerator>();
+            generator.boardSquareTemplate = cellTemplate;
+            generator.boardVisualsTemplate = slabTemplate;
+            generator.movingCubeTemplate = cubeTemplate;
+            generator.boardParent = boardParent;
+            generator.movingCubesParent = new SceneObject("Cubes", node.Transform);
+            generator.levelWonEvent = events.levelWonEvent;
+            generator.levelGeneratedEvent = events.levelGeneratedEvent;
+            return generator;
+        }
+
+        levelManager.levelGenerator = Generator("Current Level", managerObject.Transform);
+        var previews = new SceneObject("Previews", managerObject.Transform).Transform;
+        levelManager.previousLevelGenerator = Generator("Previous Level", previews);
+        levelManager.nextLevelGenerator = Generator("Next Level", previews);
+        levelManager.nextLevelVariantGenerator = Generator("Next Variant", previews);
+        levelManager.previousLevelVariantGenerator = Generator("Previous Variant", previews);
+        yield return 0.8f;
+
+        // Event → listener wiring, one row per response.
+        var wiring = new SceneObject("Event Wiring");
+        var playable = levelManager.levelGenerator;
+        Listen(wiring, events.cubeDroppedEvent, "LevelManager.AutomaticallyCheckIfWon", levelManager.AutomaticallyCheckIfWon);
+        Listen(wiring, events.cubeSelectedEvent, "LevelGenerator.HandleSquareSelected", playable.HandleSquareSelected);
+        Listen(wiring, events.levelsReloadedEvent, "ScreenGestureController.HandleLevelSwitch", gestures.HandleLevelSwitch);
+        yield return 1f;
+    }
+
+    private static void Listen(SceneObject wiring, GameEvent gameEvent, string handler, Action response)
+    {
+        var row = new SceneObject(gameEvent.Name + " → " + handler, wiring.Transform);
+        var listener = row.AddComponent<GameEventListener>();
+        listener.gameEvent = gameEvent;
+        listener.response.AddListener(response);
+    }
+
+    // A cube of size n is scaled n × 1 × n around its centre, so it rests on the board at height 0.
+    private static SceneObject MakeCubeTemplate(Material material)
+    {
+        var template = new SceneObject("Moving Cube") { Tag = MovingCubeTag, Layer = Layers.MovingCube };
+        var renderer = template.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMesh.Cube;
+        renderer.SharedMaterial = material;
+        template.AddComponent<BoxCollider>();
+        template.AddComponent<MovingCube>().meshRenderer = renderer;
+        template.SetActive(false);
+        return template;
+    }
+
+    // A cell placed at (x, -1, z) covers the square from (x, z) to (x + 1, z + 1), as the cubes' edges lie on
+    // whole units. Its volume reaches up into a resting or lifted cube but never into a neighbour's: touching
+    // faces do not count as inside.
+    private static SceneObject MakeCellTemplate()
+    {
+        var template = new SceneObject("Board Cell");
+        var volume = template.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Center = new Vector3(0.5f, 0f, 0.5f);
+        volume.Size = new Vector3(1f, 2f, 1f);
+        template.AddComponent<BoardCube>();
+        template.SetActive(false);
+        return template;
+    }
+
+    // The slab is a box in the side material with a plane in the top material just above its upper face; scaled
+    // n × 1 × n, both tile to the board.
+    private static SceneObject MakeSlabTemplate(Material top, Material side)
+    {
+        var template = new SceneObject("Board Slab");
+        var sides = template.AddComponent<MeshRenderer>();
+        sides.Mesh = PrimitiveMesh.Cube;
+        sides.SharedMaterial = side;
+        sides.CastShadows = false;
+        var cover = new SceneObject("Board Top", template.Transform);
+        cover.Transform.LocalPosition = new Vector3(0f, 0.502f, 0f);
+        var coverRenderer = cover.AddComponent<MeshRenderer>();
+        coverRenderer.Mesh = PrimitiveMesh.Plane;
+        coverRenderer.SharedMaterial = top;
+        coverRenderer.CastShadows = false;
+        template.AddComponent<BoardVisuals>();
+        template.SetActive(false);
+        return template;
+    }
+
+    /// <summary>The scene's events, named as the components that raise and hear them call them.</summary>
+    private sealed class Events
+    {
+        public readonly GameEvent levelsReloadedEvent = new("levelsReloadedEvent");
+        public readonly GameEvent levelRestartedEvent = new("levelRestartedEvent");
+        public readonly GameEvent levelLoadedEvent = new("levelLoadedEvent");
+        public readonly GameEvent levelGeneratedEvent = new("levelGeneratedEvent");
+        public readonly GameEvent levelWonEvent = new("levelWonEvent");
+        public readonly GameEvent gradeChangedEvent = new("gradeChangedEvent");
+        public readonly GameEvent cameraAngleChangedEvent = new("cameraAngleChangedEvent");
+        public readonly GameEvent levelEndCameraFinishedEvent = new("levelEndCameraFinishedEvent");
+        public readonly GameEvent boardTouchedEvent = new("boardTouchedEvent");
+        public readonly GameEvent cubeSelectedEvent = new("cubeSelectedEvent");
+        public readonly GameEvent cubeReleasedEvent = new("cubeReleasedEvent");
+        public readonly GameEvent cubeDroppedEvent = new("cubeDroppedEvent");
+        public readonly GameEvent navigationPanelKeptEvent = new("navigationPanelKeptEvent");
+        public readonly GameEvent navigationPanelReleasedEvent = new("navigationPanelReleasedEvent");
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Orvanta.Engine;
+using Vesko_SDK;
+
+namespace Game.Tests.Scenes;
+
+/// <summary>The scenes the window runs, built headless: start-up through the boot scene, and a board won.</summary>
+public sealed class GameSceneTests : IDisposable
+{
+    private readonly TestGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void The_boot_scene_brings_in_the_game_and_the_boards_appear_one_second_later()
+    {
+        GameScenes.Register(game.World.Scenes);
+        game.World.Scenes.LoadSceneNow(GameScenes.Boot);
+        Assert.True(game.Host.RunUntil(() => game.World.Scenes.GetLoaded(GameScenes.Game)?.IsLoaded == true, 1f));
+        var loadedAt = game.World.Time.PreciseTime;
+        var manager = LevelManager.I!;
+
+        Assert.True(game.Host.RunUntil(() => manager.levelGenerator!.movingCubes.Count > 0, 3f));
+        Assert.InRange(game.World.Time.PreciseTime - loadedAt, 1.0, 1.0 + 3.0 / 60);
+
+        // First run: level 1 with its single cell and slab, the next level beside it, nothing before level 1.
+        var board = manager.levelGenerator!;
+        Assert.Equal("1_0", board.levelKey);
+        Assert.Single(board.boardSquares);
+        Assert.Empty(manager.previousLevelGenerator!.movingCubes);
+        Assert.Equal("2_0", manager.nextLevelGenerator!.levelKey);
+        Assert.NotEmpty(manager.nextLevelGenerator.movingCubes);
+        Assert.All(board.movingCubes, c => Assert.Equal(Layers.MovingCube, c.SceneObject.Layer));
+        Assert.All(manager.nextLevelGenerator.movingCubes, c => Assert.Equal(Layers.StaticCube, c.SceneObject.Layer));
+
+        // The cubes grow in, each in its size's palette colour, and the board fades in to its colour.
+        game.Host.RunSeconds(1.6f);
+        var materials = MaterialManager.I!;
+        foreach (var cube in board.movingCubes.Concat(manager.nextLevelGenerator.movingCubes))
+        {
+            var size = (int)cube.Transform.LocalScale.X;
+            Assert.Equal(new Vector3(size, 1f, size), cube.Transform.LocalScale);
+            Assert.Same(materials.cubeMaterials[size % materials.cubeMaterials.Count], cube.meshRenderer!.SharedMaterial);
+        }
+
+        Assert.Equal(GameLook.Board, materials.boardTopMaterial!.Color);
+        Assert.Equal(GameLook.Board, materials.boardSideMaterial!.Color);
+
+        // The fog is the last board generated (the next level's), in the background colour.
+        var fogged = materials.cubeMaterials[1];
+        Assert.Equal(-2.5f, fogged.GetFloat("_FogYStartPos"));
+        Assert.Equal(GameLook.Background, fogged.GetColor("_FogColor"));
+    }
+
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(6, 0)]
+    [InlineData(7, 2)]
+    public void A_board_covered_at_the_solver_places_is_won_saved_graded_and_reported(int level, int variant)
+    {
+        var manager = RealGameScene.Load(game);
+        var reports = new List<string>();
+        Analytics.I!.levelEnded += (l, v, won, score) => reports.Add($"{l}_{v} won {won} score {score}");
+        manager.SetCurrentLevel(level);
+        manager.SetCurrentLevelVariant(variant);
+        manager.ReloadAllLevels();
+        var board = manager.levelGenerator!;
+        game.Host.RunSeconds(1.6f);
+
+        var expected = PlaceAtSolverCells(board);
+        game.Host.RunFrames(2);
+
+        Assert.True(board.CheckIfWon());
+
+        var key = $"{level}_{variant}";
+        Assert.True(board.IsSolved);
+        var saved = game.Store.LoadVectorListMap("MobileSolutions", new Dictionary<string, List<Vector3>>())!;
+        Assert.Equal(expected, saved[key]);
+        Assert.All(saved[key], p => Assert.True(IsHalf(p.X) && IsHalf(p.Y) && IsHalf(p.Z), $"{p} is off the half-unit grid"));
+        Assert.True(SaveHelper.Load("LevelGrades", new Dictionary<string, int>()).ContainsKey(key));
+        Assert.Single(reports);
+        Assert.StartsWith($"{key} won True score ", reports[0]);
+
+        // Built again, the board shows the solution with static cubes: nothing left to win.
+        manager.ReloadAllLevels();
+        game.Host.RunFrames(2);
+        Assert.True(board.IsSolved);
+        Assert.Equal(expected, board.movingCubes.Select(c => c.Transform.LocalPosition));
+        Assert.False(board.CheckIfWon());
+    }
+
+    [Fact]
+    public void The_wired_events_report_a_started_board_and_check_the_board_when_a_cube_is_dropped()
+    {
+        var manager = RealGameScene.Load(game);
+        var reports = new List<string>();
+        Analytics.I!.levelStarted += (l, v) => reports.Add($"started {l}_{v}");
+        Analytics.I.levelEnded += (l, v, won, score) => reports.Add($"ended {l}_{v} won {won} score {score}");
+        manager.SetCurrentLevel(4);
+        manager.ReloadAllLevels();
+        var selected = RealGameScene.WiredEvent(game, "cubeSelectedEvent");
+        var dropped = RealGameScene.WiredEvent(game, "cubeDroppedEvent");
+
+        selected.Raise();
+        selected.Raise();
+        dropped.Raise();
+        Assert.Equal(new[] { "started 4_0" }, reports);
+
+        // Left unsolved for the next level: the board is reported as ended without a win, and the gestures let
+        // go of the cube they held.
+        var gestures = CameraController.I!.gestureController!;
+        gestures.selectedCube = manager.levelGenerator!.movingCubes[0].Transform;
+        manager.PlayNextLevel();
+        Assert.Null(gestures.selectedCube);
+        selected.Raise();
+        game.Host.RunSeconds(1.6f);
+        PlaceAtSolverCells(manager.levelGenerator!);
+        game.Host.RunFrames(2);
+        dropped.Raise();
+
+        Assert.True(manager.levelGenerator!.IsSolved);
+        Assert.Equal(4, reports.Count);
+        Assert.Equal("ended 4_0 won False score -1", reports[1]);
+        Assert.Equal("started 5_0", reports[2]);
+        Assert.StartsWith("ended 5_0 won True score ", reports[3]);
+        Assert.True(manager.solutions.ContainsKey("5_0"));
+    }
+
+    [Fact]
+    public void The_first_level_is_won_by_dragging_its_cube_onto_the_board()
+    {
+        var manager = RealGameScene.Load(game);
+        manager.StartGame();
+        game.Host.RunSeconds(3f);
+        var board = manager.levelGenerator!;
+        var camera = CameraController.I!.mainCamera!;
+        Vector2 Screen(Vector3 world)
+        {
+            var p = camera.WorldToScreenPoint(world);
+            return new Vector2(p.X, p.Y);
+        }
+
+        var cube = board.movingCubes.Single();
+        var from = Screen(cube.Transform.Position);
+        var to = Screen(board.boardSquares.Single().Transform.Position + new Vector3(0.5f, 1f, 0.5f));
+        var touches = GestureService.Get(game.World);
+        touches.TouchDown(1, from.X, from.Y);
+        game.Host.Step();
+        for (var i = 1; i <= 8; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / 8f);
+            touches.TouchMove(1, p.X, p.Y);
+            game.Host.Step();
+        }
+
+        touches.TouchUp(1, to.X, to.Y);
+        game.Host.RunSeconds(0.5f);
+
+        Assert.True(board.IsSolved);
+        Assert.Equal(new[] { "1_0" }, manager.solutions.Keys);
+    }
+
+    private static bool IsHalf(float v) => v * 2f == MathF.Round(v * 2f);
+
+    // Cells cover whole-unit squares starting at the board's low corner, so a cube of size s whose low cell is
+    // (a, b) has its centre at corner + (a + s/2, b + s/2), resting at height 0.
+    private static List<Vector3> PlaceAtSolverCells(LevelGenerator board)
+    {
+        var sizes = board.movingCubes.Select(c => (int)MathF.Round(c.Transform.LocalScale.X)).ToList();
+        var cells = TilingSolver.Solve(board.boardSize, sizes) ?? throw new InvalidOperationException("no cover");
+        var corner = -(board.boardSize / 2);
+        var places = new List<Vector3>();
+        for (var i = 0; i < sizes.Count; i++)
+        {
+            var place = new Vector3(corner + cells[i].X + sizes[i] * 0.5f, 0f, corner + cells[i].Y + sizes[i] * 0.5f);
+            board.movingCubes[i].Transform.LocalPosition = place;
+            places.Add(place);
+        }
+
+        return places;
+    }
+}
