@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Engine;
+using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableBool;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableEvents;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableInt;
 using Vesko_SDK.VeskoHaptic;
@@ -20,6 +21,7 @@ public static class GameScene
         // Shared values. Start-up picks the level from the saved solutions, so these need not persist.
         var currentLevel = new IntVariable { Name = "CurrentLevel", defaultValue = 1 };
         var currentLevelVariant = new IntVariable { Name = "CurrentLevelVariant" };
+        var keepNavigationPanel = new BoolVariable { Name = "KeepNavigationPanel" };
 
         // Materials: one palette material per colour, the board's top and sides fading in to the board colour.
         var cubeMaterials = new List<Material>();
@@ -51,6 +53,17 @@ public static class GameScene
         camera.PostEffects.Bloom = GameLook.Bloom;
         var gestures = cameraObject.AddComponent<ScreenGestureController>();
         cameraController.gestureController = gestures;
+        cameraController.mainCamera = camera;
+        cameraController.cameraAngleChangedEvent = events.cameraAngleChangedEvent;
+        cameraController.levelEndCameraFinishedEvent = events.levelEndCameraFinishedEvent;
+        gestures.mainCamera = camera;
+        gestures.boardTouchedEvent = events.boardTouchedEvent;
+        gestures.cubeSelectedEvent = events.cubeSelectedEvent;
+        gestures.cubeReleasedEvent = events.cubeReleasedEvent;
+        gestures.cubeDroppedEvent = events.cubeDroppedEvent;
+        gestures.navigationPanelKeptEvent = events.navigationPanelKeptEvent;
+        gestures.navigationPanelReleasedEvent = events.navigationPanelReleasedEvent;
+        gestures.keepNavigationPanel = keepNavigationPanel;
         yield return 0.3f;
 
         // The managers the board pieces reach through their singletons.
@@ -114,6 +127,7 @@ public static class GameScene
         var playable = levelManager.levelGenerator;
         Listen(wiring, events.cubeDroppedEvent, "LevelManager.AutomaticallyCheckIfWon", levelManager.AutomaticallyCheckIfWon);
         Listen(wiring, events.cubeSelectedEvent, "LevelGenerator.HandleSquareSelected", playable.HandleSquareSelected);
+        Listen(wiring, events.levelsReloadedEvent, "ScreenGestureController.HandleLevelSwitch", gestures.HandleLevelSwitch);
         yield return 1f;
     }
 

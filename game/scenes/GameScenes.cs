@@ -33,6 +33,7 @@ public sealed class GameStarter : Component
     private IEnumerator LoadGame()
     {
         yield return World.Scenes.LoadSceneAdditiveAsync(GameScenes.Game);
+        CameraController.I?.AnimatePostProcessingEffects();
         LevelManager.I?.StartGame();
     }
 }
