@@ -37,9 +37,9 @@ public static class GameScene
         yield return 0.15f;
 
         // The camera rig: the rig turns to the chosen angle, the camera on its child frames the board. The view is
-        // centred on the rig, so the orthographic camera sees both sides of its own plane.
+        // centred on the rig, at the playable board's centre, so the orthographic camera sees both sides of its
+        // own plane.
         var rig = new SceneObject("Camera Rig");
-        rig.Transform.LocalRotation = EulerMath.FromEuler(45f, -45f, 0f);
         var cameraController = rig.AddComponent<CameraController>();
         var cameraObject = new SceneObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
@@ -51,19 +51,22 @@ public static class GameScene
         camera.PostEffects.Vignette = GameLook.Vignette;
         camera.PostEffects.ScreenBlend = GameLook.ScreenBlend;
         camera.PostEffects.Bloom = GameLook.Bloom;
-        var gestures = cameraObject.AddComponent<ScreenGestureController>();
-        cameraController.gestureController = gestures;
         cameraController.mainCamera = camera;
+        cameraController.screenBlendEffect = camera.PostEffects;
+        cameraController.bloom = camera.PostEffects;
         cameraController.cameraAngleChangedEvent = events.cameraAngleChangedEvent;
         cameraController.levelEndCameraFinishedEvent = events.levelEndCameraFinishedEvent;
+
+        var gestures = cameraObject.AddComponent<ScreenGestureController>();
         gestures.mainCamera = camera;
-        gestures.boardTouchedEvent = events.boardTouchedEvent;
         gestures.cubeSelectedEvent = events.cubeSelectedEvent;
         gestures.cubeReleasedEvent = events.cubeReleasedEvent;
         gestures.cubeDroppedEvent = events.cubeDroppedEvent;
         gestures.navigationPanelKeptEvent = events.navigationPanelKeptEvent;
         gestures.navigationPanelReleasedEvent = events.navigationPanelReleasedEvent;
+        gestures.boardTouchedEvent = events.boardTouchedEvent;
         gestures.keepNavigationPanel = keepNavigationPanel;
+        cameraController.gestureController = gestures;
         yield return 0.3f;
 
         // The managers the board pieces reach through their singletons.

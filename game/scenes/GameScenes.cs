@@ -25,7 +25,10 @@ public static class BootScene
     }
 }
 
-/// <summary>Loads the game scene additively, then starts the game; the boards follow a second later.</summary>
+/// <summary>
+/// Loads the game scene additively, then shows it as play begins: the post effects fade in and the game starts,
+/// the boards following a second later.
+/// </summary>
 public sealed class GameStarter : Component
 {
     protected override void Start() => StartRoutine(LoadGame());

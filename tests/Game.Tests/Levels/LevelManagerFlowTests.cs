@@ -144,6 +144,9 @@ public sealed class LevelManagerReloadTests : IDisposable
         var restarted = Game.Tests.Scenes.RealGameScene.Count(manager.levelRestartedEvent!, () => journal.Add($"restarted, taps {Gestures.TapEnabled}, board {manager.levelGenerator!.levelKey}"));
         Game.Tests.Scenes.RealGameScene.Count(manager.levelsReloadedEvent!, () => journal.Add($"reloaded, board {manager.levelGenerator!.levelKey}, pulses {game.Haptics.Played.Count}"));
 
+        var camera = CameraController.I!.mainCamera!.Transform;
+        camera.LocalRotation = EulerMath.FromEuler(40f, 0f, 0f);
+
         manager.Reload(mode);
 
         var announced = restart ? "restarted" : "loaded";
@@ -158,9 +161,14 @@ public sealed class LevelManagerReloadTests : IDisposable
         AssertPreview(manager.nextLevelVariantGenerator!, variantPreviews, "7_3");
         AssertPreview(manager.previousLevelVariantGenerator!, variantPreviews, "7_1");
 
-        // The camera's level-start move gives the taps back once it has turned to the board.
-        game.Host.RunSeconds(1.1f);
+        // The camera's level-start move turns back to the board and then gives the taps back.
+        Assert.False(Gestures.TapEnabled);
+        game.Host.RunSeconds(0.5f);
+        Assert.False(Gestures.TapEnabled);
+        Assert.NotEqual(Quaternion.Identity, camera.LocalRotation);
+        game.Host.RunSeconds(0.6f);
         Assert.True(Gestures.TapEnabled);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, camera.LocalRotation) > 0.99999f);
     }
 
     private static void AssertPreview(LevelGenerator preview, bool rebuilt, string key)

@@ -89,6 +89,77 @@ public sealed class GameSceneTests : IDisposable
         Assert.False(board.CheckIfWon());
     }
 
+    [Fact]
+    public void The_wired_events_report_a_started_board_and_check_the_board_when_a_cube_is_dropped()
+    {
+        var manager = RealGameScene.Load(game);
+        var reports = new List<string>();
+        Analytics.I!.levelStarted += (l, v) => reports.Add($"started {l}_{v}");
+        Analytics.I.levelEnded += (l, v, won, score) => reports.Add($"ended {l}_{v} won {won} score {score}");
+        manager.SetCurrentLevel(4);
+        manager.ReloadAllLevels();
+        var selected = RealGameScene.WiredEvent(game, "cubeSelectedEvent");
+        var dropped = RealGameScene.WiredEvent(game, "cubeDroppedEvent");
+
+        selected.Raise();
+        selected.Raise();
+        dropped.Raise();
+        Assert.Equal(new[] { "started 4_0" }, reports);
+
+        // Left unsolved for the next level: the board is reported as ended without a win, and the gestures let
+        // go of the cube they held.
+        var gestures = CameraController.I!.gestureController!;
+        gestures.selectedCube = manager.levelGenerator!.movingCubes[0].Transform;
+        manager.PlayNextLevel();
+        Assert.Null(gestures.selectedCube);
+        selected.Raise();
+        game.Host.RunSeconds(1.6f);
+        PlaceAtSolverCells(manager.levelGenerator!);
+        game.Host.RunFrames(2);
+        dropped.Raise();
+
+        Assert.True(manager.levelGenerator!.IsSolved);
+        Assert.Equal(4, reports.Count);
+        Assert.Equal("ended 4_0 won False score -1", reports[1]);
+        Assert.Equal("started 5_0", reports[2]);
+        Assert.StartsWith("ended 5_0 won True score ", reports[3]);
+        Assert.True(manager.solutions.ContainsKey("5_0"));
+    }
+
+    [Fact]
+    public void The_first_level_is_won_by_dragging_its_cube_onto_the_board()
+    {
+        var manager = RealGameScene.Load(game);
+        manager.StartGame();
+        game.Host.RunSeconds(3f);
+        var board = manager.levelGenerator!;
+        var camera = CameraController.I!.mainCamera!;
+        Vector2 Screen(Vector3 world)
+        {
+            var p = camera.WorldToScreenPoint(world);
+            return new Vector2(p.X, p.Y);
+        }
+
+        var cube = board.movingCubes.Single();
+        var from = Screen(cube.Transform.Position);
+        var to = Screen(board.boardSquares.Single().Transform.Position + new Vector3(0.5f, 1f, 0.5f));
+        var touches = GestureService.Get(game.World);
+        touches.TouchDown(1, from.X, from.Y);
+        game.Host.Step();
+        for (var i = 1; i <= 8; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / 8f);
+            touches.TouchMove(1, p.X, p.Y);
+            game.Host.Step();
+        }
+
+        touches.TouchUp(1, to.X, to.Y);
+        game.Host.RunSeconds(0.5f);
+
+        Assert.True(board.IsSolved);
+        Assert.Equal(new[] { "1_0" }, manager.solutions.Keys);
+    }
+
     private static bool IsHalf(float v) => v * 2f == MathF.Round(v * 2f);
 
     // Cells cover whole-unit squares starting at the board's low corner, so a cube of size s whose low cell is

@@ -21,6 +21,10 @@ internal static class RealGameScene
         manager.nextLevelVariantGenerator!, manager.previousLevelVariantGenerator!,
     };
 
+    /// <summary>The scene's event of that name, found through the listener the scene wired to it.</summary>
+    public static GameEvent WiredEvent(TestGame game, string name) =>
+        game.World.FindAll<GameEventListener>().Select(l => l.gameEvent).First(e => e?.Name == name)!;
+
     /// <summary>Counts the raises of an event through a listener of its own, as the scene's wiring hears them.</summary>
     public static Func<int> Count(GameEvent gameEvent, Action? alsoOnRaise = null)
     {
