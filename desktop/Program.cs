@@ -28,7 +28,11 @@ public static class Program
                 GameScenes.Register(world.Scenes);
             },
             // The mouse poll routes presses on UI to the UI itself, so the flag is not needed here.
-            PollInput = (world, _) => MouseGestureInput.Poll(world),
+            PollInput = (world, _) =>
+            {
+                MouseGestureInput.Poll(world);
+                CameraKeys.Poll(world);
+            },
             DrawUi = UiRenderer.Draw,
         };
         return host.Run();

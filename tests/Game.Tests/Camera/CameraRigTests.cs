@@ -127,6 +127,28 @@ public sealed class CameraRigTests
         Assert.Equal(Angle.Middle, next.Rig.CameraAngle);
     }
 
+    [Fact]
+    public void A_solved_small_board_keeps_the_players_angle()
+    {
+        using var game = new TestGame();
+        game.Store.SaveInt(CameraController.CameraAngleKey, (int)Angle.Middle);
+        game.Store.SaveVectorListMap("MobileSolutions", new Dictionary<string, List<Vector3>>
+        {
+            ["2_0"] = new() { new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f) },
+        });
+        var manager = Game.Tests.Scenes.RealGameScene.Load(game);
+        manager.SetCurrentLevel(2);
+        manager.ReloadAllLevels();
+
+        Assert.True(manager.levelGenerator!.IsSolved);
+        Assert.Equal(Angle.Middle, CameraController.I!.CameraAngle);
+
+        manager.SetCurrentLevel(1);
+        manager.ReloadAllLevels();
+        Assert.Equal(Angle.Max, CameraController.I!.CameraAngle);
+        Assert.Equal((int)Angle.Middle, game.Store.LoadInt(CameraController.CameraAngleKey, -1));
+    }
+
     [Theory]
     [InlineData(1080, 1920, 3, 4.4833336f, 5f, true)]
     [InlineData(1080, 1920, 4, 5.977778f, 5.977778f, false)]
