@@ -1160,6 +1160,9 @@ public sealed class TweenManager : IWorldService
         if (extras[i].Parent >= 0)
             throw new InvalidOperationException("A tween's delay is fixed once it is part of a sequence.");
         tweens[i].Delay = RequireTime(seconds, nameof(seconds));
+
+        // The fast path assumes the delay is behind it; the general path handles a tween waiting again.
+        tweens[i].Plain = false;
     }
 
     internal void SetTweenId(int i, int version, int id)
