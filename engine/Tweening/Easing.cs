@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orvanta.Engine;
 
 /// <summary>Easing curves. <see cref="Default"/> stands for the game-wide curve, <see cref="TweenManager.DefaultEase"/>.</summary>
@@ -26,6 +28,7 @@ public static class Easing
     /// <summary>
     /// Eased progress for t in [0, 1]; t is clamped, so the ends are exact. Out-back may leave [0, 1] in between.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, float t, float overshoot = DefaultOvershoot)
     {
         if (!(t > 0f))

@@ -25,6 +25,7 @@ internal enum SlotState : byte
     Finishing,
 }
 
+// What a frame reads and writes: kept small so that thousands of running tweens stay in cache.
 internal struct TweenSlot
 {
     public int Version;
@@ -34,9 +35,32 @@ internal struct TweenSlot
     public bool Started;
     public bool Done;
     public bool Snapping;
+
+    // A started float tween with no target to watch: the update loop drives it without further checks.
+    public bool Plain;
+    public double Elapsed;
+    public float Delay;
+    public float Duration;
+
+    // 1 / Duration, so a frame multiplies instead of dividing.
+    public float InverseDuration;
+
+    // Start and end of a float or alpha tween; the other kinds keep theirs in TweenExtra.
+    public float FromX;
+    public float ToX;
+    public object? Owner;
+    public Action<float>? Setter;
+}
+
+// The rest of a tween, beside its slot at the same index.
+internal struct TweenExtra
+{
     public bool HasId;
-    public bool FadeOut;
     public int Id;
+    public float Overshoot;
+    public object? Target;
+    public Vector4 From;
+    public Vector4 To;
 
     // Owning sequence, or -1 for a tween that plays on its own.
     public int Parent;
@@ -44,22 +68,14 @@ internal struct TweenSlot
     // Next sibling in the sequence's timeline, or the next free slot.
     public int Next;
     public int ActivePos;
-    public double Elapsed;
     public double Start;
-    public float Delay;
-    public float Duration;
-    public float Overshoot;
-    public Vector4 From;
-    public Vector4 To;
-    public object? Target;
-    public object? Owner;
     public Func<float>? Getter;
-    public Action<float>? Setter;
     public string? Property;
     public Action? OnComplete;
     public Action? OnKill;
 
     // Position shake.
+    public bool FadeOut;
     public Vector3 Strength;
     public float Randomness;
     public int Vibrato;
@@ -102,6 +118,7 @@ public sealed class TweenManager : IWorldService
     private const double Epsilon = 1e-6;
 
     private TweenSlot[] tweens;
+    private TweenExtra[] extras;
     private int tweenHigh;
     private int tweenFree = -1;
     private int tweensInUse;
@@ -120,6 +137,13 @@ public sealed class TweenManager : IWorldService
     private int busy;
     private bool updating;
 
+    // Where the update pass is, so that a failure can stop the entry that threw and go on after it.
+    private int passCount;
+    private int passRead;
+    private int passWrite;
+    private int passEntry;
+    private int passVersion;
+
     private Ease defaultEase = Ease.OutQuad;
     private uint random = 0x9E3779B9u;
     private World? world;
@@ -129,6 +153,7 @@ public sealed class TweenManager : IWorldService
         TweenCapacity = DefaultTweenCapacity;
         SequenceCapacity = DefaultSequenceCapacity;
         tweens = new TweenSlot[DefaultTweenCapacity];
+        extras = new TweenExtra[DefaultTweenCapacity];
         sequences = new SequenceSlot[DefaultSequenceCapacity];
         active = new int[DefaultTweenCapacity + DefaultSequenceCapacity];
     }
@@ -169,7 +194,10 @@ public sealed class TweenManager : IWorldService
         SequenceCapacity = sequenceCapacity;
         tweenWarned = sequenceWarned = false;
         if (tweens.Length < tweenCapacity)
+        {
             Array.Resize(ref tweens, tweenCapacity);
+            Array.Resize(ref extras, tweenCapacity);
+        }
         if (sequences.Length < sequenceCapacity)
             Array.Resize(ref sequences, sequenceCapacity);
         var activeRoom = tweenCapacity + sequenceCapacity;
@@ -194,9 +222,9 @@ public sealed class TweenManager : IWorldService
         ArgumentNullException.ThrowIfNull(setter);
         var i = CreateTween(TweenKind.Float, duration, OwnerOf(setter.Target));
         ref var s = ref tweens[i];
-        s.Getter = getter;
+        extras[i].Getter = getter;
         s.Setter = setter;
-        s.To = new Vector4(endValue, 0f, 0f, 0f);
+        s.ToX = endValue;
         return Handle(i);
     }
 
@@ -216,9 +244,9 @@ public sealed class TweenManager : IWorldService
     {
         ArgumentNullException.ThrowIfNull(transform);
         var i = CreateTween(TweenKind.RotateLocal, duration, transform.SceneObject);
-        ref var s = ref tweens[i];
-        s.Target = transform;
-        s.To = ToVector(EulerMath.FromEuler(eulerAngles));
+        ref var x = ref extras[i];
+        x.Target = transform;
+        x.To = ToVector(EulerMath.FromEuler(eulerAngles));
         return Handle(i);
     }
 
@@ -241,14 +269,14 @@ public sealed class TweenManager : IWorldService
     {
         ArgumentNullException.ThrowIfNull(transform);
         var i = CreateTween(TweenKind.Shake, duration, transform.SceneObject);
-        ref var s = ref tweens[i];
-        s.Target = transform;
-        s.Strength = Vector3.Abs(strength);
-        s.Vibrato = Math.Max(1, vibrato);
-        s.Randomness = float.IsFinite(randomness) ? Math.Clamp(randomness, 0f, 180f) : 0f;
-        s.Snapping = snapping;
-        s.FadeOut = fadeOut;
-        s.Seed = NextSeed();
+        tweens[i].Snapping = snapping;
+        ref var x = ref extras[i];
+        x.Target = transform;
+        x.Strength = Vector3.Abs(strength);
+        x.Vibrato = Math.Max(1, vibrato);
+        x.Randomness = float.IsFinite(randomness) ? Math.Clamp(randomness, 0f, 180f) : 0f;
+        x.FadeOut = fadeOut;
+        x.Seed = NextSeed();
         return Handle(i);
     }
 
@@ -258,10 +286,10 @@ public sealed class TweenManager : IWorldService
         ArgumentNullException.ThrowIfNull(material);
         ArgumentNullException.ThrowIfNull(property);
         var i = CreateTween(TweenKind.Color, duration, null);
-        ref var s = ref tweens[i];
-        s.Target = material;
-        s.Property = property;
-        s.To = new Vector4(endValue.R, endValue.G, endValue.B, endValue.A);
+        ref var x = ref extras[i];
+        x.Target = material;
+        x.Property = property;
+        x.To = new Vector4(endValue.R, endValue.G, endValue.B, endValue.A);
         return Handle(i);
     }
 
@@ -270,9 +298,8 @@ public sealed class TweenManager : IWorldService
     {
         ArgumentNullException.ThrowIfNull(target);
         var i = CreateTween(TweenKind.Alpha, duration, target);
-        ref var s = ref tweens[i];
-        s.Target = target;
-        s.To = new Vector4(endValue, 0f, 0f, 0f);
+        extras[i].Target = target;
+        tweens[i].ToX = endValue;
         return Handle(i);
     }
 
@@ -296,8 +323,7 @@ public sealed class TweenManager : IWorldService
                 continue;
             if (e >= 0)
             {
-                ref var s = ref tweens[e];
-                if (s.State == SlotState.Live && s.HasId && s.Id == id)
+                if (tweens[e].State == SlotState.Live && extras[e].HasId && extras[e].Id == id)
                     return true;
             }
             else
@@ -333,8 +359,7 @@ public sealed class TweenManager : IWorldService
                     continue;
                 if (e >= 0)
                 {
-                    ref var s = ref tweens[e];
-                    if (s.State != SlotState.Live || (byId && !(s.HasId && s.Id == id)))
+                    if (tweens[e].State != SlotState.Live || (byId && !(extras[e].HasId && extras[e].Id == id)))
                         continue;
                     if (KillTween(e, complete))
                         killed++;
@@ -372,31 +397,35 @@ public sealed class TweenManager : IWorldService
         busy++;
         try
         {
-            var count = activeCount;
-            var w = 0;
-            for (var r = 0; r < count; r++)
+            passCount = activeCount;
+            passRead = 0;
+            passWrite = 0;
+            while (true)
             {
-                var e = active[r];
-                if (e == Hole)
-                    continue;
-                if (w != r)
+                // The pass itself holds no exception handler, which keeps its loop lean; a setter that throws
+                // lands here, its tween stops, and the pass goes on with the next entry.
+                try
                 {
-                    active[r] = Hole;
-                    active[w] = e;
-                    SetActivePos(e, w);
+                    RunPass(dt);
+                    break;
                 }
-
-                w++;
-                if (e >= 0)
-                    StepTween(e, dt);
-                else
-                    StepSequence(~e, dt);
-                if (active[w - 1] == Hole)
-                    w--;
+                catch (Exception ex)
+                {
+                    Log.Error($"A tween failed to write its value and stops: {ex}");
+                    var e = passEntry;
+                    if (e >= 0)
+                        KillTweenIfCurrent(e, passVersion);
+                    else if (IsLiveSequence(~e, passVersion))
+                        KillSequence(~e, false);
+                    if (active[passWrite - 1] == Hole)
+                        passWrite--;
+                    passRead++;
+                }
             }
 
             // Entries started by callbacks during this pass begin with the next frame.
-            for (var r = count; r < activeCount; r++)
+            var w = passWrite;
+            for (var r = passCount; r < activeCount; r++)
             {
                 var e = active[r];
                 if (e == Hole)
@@ -420,12 +449,68 @@ public sealed class TweenManager : IWorldService
         }
     }
 
-    private void StepTween(int i, float dt)
+    // One pass over the entries that existed when the frame's update began, closing the holes left by kills.
+    private void RunPass(float dt)
+    {
+        var count = passCount;
+        var w = passWrite;
+        for (var r = passRead; r < count; r++)
+        {
+            var e = active[r];
+            if (e == Hole)
+                continue;
+            if (w != r)
+            {
+                active[r] = Hole;
+                active[w] = e;
+                SetActivePos(e, w);
+            }
+
+            w++;
+            passRead = r;
+            passWrite = w;
+            passEntry = e;
+            if (e >= 0)
+            {
+                ref var s = ref tweens[e];
+                passVersion = s.Version;
+                if (s.Plain && s.State == SlotState.Live)
+                {
+                    // A started float tween with nothing to watch, mid-way: the frame's most common work.
+                    var t = s.Elapsed + dt - s.Delay;
+                    if (t < s.Duration - Epsilon)
+                    {
+                        s.Elapsed += dt;
+                        var overshoot = s.Ease == Ease.OutBack ? extras[e].Overshoot : 0f;
+                        var eased = Easing.Evaluate(s.Ease, (float)t * s.InverseDuration, overshoot);
+                        s.Setter!(s.FromX + (s.ToX - s.FromX) * eased);
+                        if (active[w - 1] == Hole)
+                            w--;
+                        continue;
+                    }
+                }
+
+                StepTween(e, passVersion, dt);
+            }
+            else
+            {
+                passVersion = sequences[~e].Version;
+                StepSequence(~e, dt);
+            }
+
+            if (active[w - 1] == Hole)
+                w--;
+        }
+
+        passRead = count;
+        passWrite = w;
+    }
+
+    private void StepTween(int i, int version, float dt)
     {
         ref var s = ref tweens[i];
         if (s.State != SlotState.Live)
             return;
-        var version = s.Version;
         if (s.Owner is not null)
         {
             var live = TargetLive(i);
@@ -436,9 +521,10 @@ public sealed class TweenManager : IWorldService
                 KillTween(i, false);
                 return;
             }
+
+            s = ref tweens[i];
         }
 
-        s = ref tweens[i];
         s.Elapsed += dt;
         if (s.Elapsed < s.Delay - Epsilon)
             return;
@@ -462,7 +548,16 @@ public sealed class TweenManager : IWorldService
             return;
         }
 
-        if (!Apply(i, Easing.Evaluate(s.Ease, (float)(t / s.Duration), s.Overshoot), atEnd: false))
+        var eased = Easing.Evaluate(s.Ease, (float)t * s.InverseDuration, s.Ease == Ease.OutBack ? extras[i].Overshoot : 0f);
+        if (s.Kind == TweenKind.Float)
+        {
+            // The common case, kept short: most running tweens drive a float. A setter that throws is caught by
+            // the update loop, which stops the tween.
+            s.Setter!(s.FromX + (s.ToX - s.FromX) * eased);
+            return;
+        }
+
+        if (!Apply(i, eased, atEnd: false))
             KillTweenIfCurrent(i, version);
     }
 
@@ -489,11 +584,11 @@ public sealed class TweenManager : IWorldService
         var c = sequences[j].First;
         while (c >= 0)
         {
-            if (tweens[c].Start > t + Epsilon)
+            if (extras[c].Start > t + Epsilon)
                 break;
             if (!tweens[c].Done && !StepChild(j, version, c, t))
                 return false;
-            c = tweens[c].Next;
+            c = extras[c].Next;
         }
 
         return true;
@@ -502,13 +597,13 @@ public sealed class TweenManager : IWorldService
     private bool StepChild(int j, int version, int c, double t)
     {
         ref var s = ref tweens[c];
-        var local = t - s.Start - s.Delay;
+        var local = t - extras[c].Start - s.Delay;
         if (local < -Epsilon)
             return true;
         if (s.Kind == TweenKind.Callback)
         {
             s.Done = true;
-            Invoke(s.OnComplete);
+            Invoke(extras[c].OnComplete);
             return IsSequenceCurrent(j, version);
         }
 
@@ -542,11 +637,11 @@ public sealed class TweenManager : IWorldService
             Apply(c, 1f, atEnd: true);
             if (!IsSequenceCurrent(j, version))
                 return false;
-            Invoke(tweens[c].OnComplete);
+            Invoke(extras[c].OnComplete);
             return IsSequenceCurrent(j, version);
         }
 
-        var applied = Apply(c, Easing.Evaluate(s.Ease, (float)(local / s.Duration), s.Overshoot), atEnd: false);
+        var applied = Apply(c, Easing.Evaluate(s.Ease, (float)local * s.InverseDuration, extras[c].Overshoot), atEnd: false);
         if (!IsSequenceCurrent(j, version))
             return false;
         if (!applied)
@@ -558,7 +653,7 @@ public sealed class TweenManager : IWorldService
 
     internal bool KillTween(int i, int version, bool complete)
     {
-        if (!IsCurrent(i, version) || tweens[i].State != SlotState.Live || tweens[i].Parent >= 0)
+        if (!IsCurrent(i, version) || tweens[i].State != SlotState.Live || extras[i].Parent >= 0)
             return false;
         return KillTween(i, complete);
     }
@@ -566,7 +661,7 @@ public sealed class TweenManager : IWorldService
     private bool KillTween(int i, bool complete)
     {
         ref var s = ref tweens[i];
-        if (s.State != SlotState.Live || s.Parent >= 0)
+        if (s.State != SlotState.Live || extras[i].Parent >= 0)
             return false;
         if (complete)
         {
@@ -575,7 +670,7 @@ public sealed class TweenManager : IWorldService
         }
 
         s.State = SlotState.Finishing;
-        var onKill = s.OnKill;
+        var onKill = extras[i].OnKill;
         FreeTween(i);
         Invoke(onKill);
         return true;
@@ -594,8 +689,8 @@ public sealed class TweenManager : IWorldService
         var live = tweens[i].Started || Startup(i);
         if (live && TargetLive(i))
             Apply(i, 1f, atEnd: true);
-        Invoke(tweens[i].OnComplete);
-        var onKill = tweens[i].OnKill;
+        Invoke(extras[i].OnComplete);
+        var onKill = extras[i].OnKill;
         FreeTween(i);
         Invoke(onKill);
     }
@@ -639,8 +734,8 @@ public sealed class TweenManager : IWorldService
         sequences[j].First = -1;
         while (c >= 0)
         {
-            var next = tweens[c].Next;
-            var onKill = tweens[c].Kind == TweenKind.Callback ? null : tweens[c].OnKill;
+            var next = extras[c].Next;
+            var onKill = tweens[c].Kind == TweenKind.Callback ? null : extras[c].OnKill;
             FreeTween(c);
             Invoke(onKill);
             c = next;
@@ -671,7 +766,7 @@ public sealed class TweenManager : IWorldService
                 float value;
                 try
                 {
-                    value = s.Getter!();
+                    value = extras[i].Getter!();
                 }
                 catch (Exception e)
                 {
@@ -681,7 +776,7 @@ public sealed class TweenManager : IWorldService
 
                 if (!IsCurrent(i, version))
                     return true;
-                tweens[i].From = new Vector4(value, 0f, 0f, 0f);
+                tweens[i].FromX = value;
                 break;
             }
 
@@ -690,7 +785,7 @@ public sealed class TweenManager : IWorldService
                 float value;
                 try
                 {
-                    value = ((IAlphaTarget)s.Target!).Alpha;
+                    value = ((IAlphaTarget)extras[i].Target!).Alpha;
                 }
                 catch (Exception e)
                 {
@@ -700,35 +795,36 @@ public sealed class TweenManager : IWorldService
 
                 if (!IsCurrent(i, version))
                     return true;
-                tweens[i].From = new Vector4(value, 0f, 0f, 0f);
+                tweens[i].FromX = value;
                 break;
             }
 
             case TweenKind.Move:
-                s.From = new Vector4(((Transform)s.Target!).Position, 0f);
+                extras[i].From = new Vector4(((Transform)extras[i].Target!).Position, 0f);
                 break;
             case TweenKind.MoveLocal:
             case TweenKind.Shake:
-                s.From = new Vector4(((Transform)s.Target!).LocalPosition, 0f);
+                extras[i].From = new Vector4(((Transform)extras[i].Target!).LocalPosition, 0f);
                 break;
             case TweenKind.MoveLocalY:
-                s.From = new Vector4(((Transform)s.Target!).LocalPosition.Y, 0f, 0f, 0f);
+                extras[i].From = new Vector4(((Transform)extras[i].Target!).LocalPosition.Y, 0f, 0f, 0f);
                 break;
             case TweenKind.RotateLocal:
-                s.From = ToVector(((Transform)s.Target!).LocalRotation);
+                extras[i].From = ToVector(((Transform)extras[i].Target!).LocalRotation);
                 break;
             case TweenKind.ScaleLocal:
-                s.From = new Vector4(((Transform)s.Target!).LocalScale, 0f);
+                extras[i].From = new Vector4(((Transform)extras[i].Target!).LocalScale, 0f);
                 break;
             case TweenKind.Color:
-                var c = ((Material)s.Target!).GetColor(s.Property!);
-                s.From = new Vector4(c.R, c.G, c.B, c.A);
+                var c = ((Material)extras[i].Target!).GetColor(extras[i].Property!);
+                extras[i].From = new Vector4(c.R, c.G, c.B, c.A);
                 break;
         }
 
         if (s.Kind == TweenKind.Shake)
-            ResetShake(ref s);
+            ResetShake(ref extras[i]);
         tweens[i].Started = true;
+        tweens[i].Plain = s.Kind == TweenKind.Float && s.Owner is null && extras[i].Parent < 0;
         return true;
     }
 
@@ -736,51 +832,52 @@ public sealed class TweenManager : IWorldService
     private bool Apply(int i, float e, bool atEnd)
     {
         ref var s = ref tweens[i];
+        ref var x = ref extras[i];
         try
         {
             switch (s.Kind)
             {
                 case TweenKind.Float:
-                    s.Setter!(atEnd ? s.To.X : s.From.X + (s.To.X - s.From.X) * e);
+                    s.Setter!(atEnd ? s.ToX : s.FromX + (s.ToX - s.FromX) * e);
                     break;
                 case TweenKind.Alpha:
-                    ((IAlphaTarget)s.Target!).Alpha = atEnd ? s.To.X : s.From.X + (s.To.X - s.From.X) * e;
+                    ((IAlphaTarget)x.Target!).Alpha = atEnd ? s.ToX : s.FromX + (s.ToX - s.FromX) * e;
                     break;
                 case TweenKind.Move:
-                    ((Transform)s.Target!).Position = Snap(Lerp3(ref s, e, atEnd), s.Snapping);
+                    ((Transform)x.Target!).Position = Snap(Lerp3(ref x, e, atEnd), s.Snapping);
                     break;
                 case TweenKind.MoveLocal:
-                    ((Transform)s.Target!).LocalPosition = Snap(Lerp3(ref s, e, atEnd), s.Snapping);
+                    ((Transform)x.Target!).LocalPosition = Snap(Lerp3(ref x, e, atEnd), s.Snapping);
                     break;
                 case TweenKind.MoveLocalY:
                 {
-                    var transform = (Transform)s.Target!;
-                    var y = atEnd ? s.To.X : s.From.X + (s.To.X - s.From.X) * e;
+                    var transform = (Transform)x.Target!;
+                    var y = atEnd ? x.To.X : x.From.X + (x.To.X - x.From.X) * e;
                     var p = transform.LocalPosition;
                     transform.LocalPosition = new Vector3(p.X, s.Snapping ? MathF.Round(y) : y, p.Z);
                     break;
                 }
 
                 case TweenKind.RotateLocal:
-                    ((Transform)s.Target!).LocalRotation = atEnd
-                        ? ToQuaternion(s.To)
-                        : Quaternion.Normalize(Quaternion.Slerp(ToQuaternion(s.From), ToQuaternion(s.To), e));
+                    ((Transform)x.Target!).LocalRotation = atEnd
+                        ? ToQuaternion(x.To)
+                        : Quaternion.Normalize(Quaternion.Slerp(ToQuaternion(x.From), ToQuaternion(x.To), e));
                     break;
                 case TweenKind.ScaleLocal:
-                    ((Transform)s.Target!).LocalScale = Lerp3(ref s, e, atEnd);
+                    ((Transform)x.Target!).LocalScale = Lerp3(ref x, e, atEnd);
                     break;
                 case TweenKind.Shake:
                 {
-                    var start = new Vector3(s.From.X, s.From.Y, s.From.Z);
-                    var position = atEnd ? start : Snap(start + ShakeOffset(ref s, e), s.Snapping);
-                    ((Transform)s.Target!).LocalPosition = position;
+                    var start = new Vector3(x.From.X, x.From.Y, x.From.Z);
+                    var position = atEnd ? start : Snap(start + ShakeOffset(ref x, s.Duration, e), s.Snapping);
+                    ((Transform)x.Target!).LocalPosition = position;
                     break;
                 }
 
                 case TweenKind.Color:
                 {
-                    var v = atEnd ? s.To : Vector4.Lerp(s.From, s.To, e);
-                    ((Material)s.Target!).SetColor(s.Property!, new Color(v.X, v.Y, v.Z, v.W));
+                    var v = atEnd ? x.To : Vector4.Lerp(x.From, x.To, e);
+                    ((Material)x.Target!).SetColor(x.Property!, new Color(v.X, v.Y, v.Z, v.W));
                     break;
                 }
             }
@@ -794,12 +891,12 @@ public sealed class TweenManager : IWorldService
         }
     }
 
-    private static Vector3 Lerp3(ref TweenSlot s, float e, bool atEnd)
+    private static Vector3 Lerp3(ref TweenExtra x, float e, bool atEnd)
     {
-        var to = new Vector3(s.To.X, s.To.Y, s.To.Z);
+        var to = new Vector3(x.To.X, x.To.Y, x.To.Z);
         if (atEnd)
             return to;
-        var from = new Vector3(s.From.X, s.From.Y, s.From.Z);
+        var from = new Vector3(x.From.X, x.From.Y, x.From.Z);
         return from + (to - from) * e;
     }
 
@@ -847,9 +944,9 @@ public sealed class TweenManager : IWorldService
     // ---------------------------------------------------------------- shake
 
     // The path runs through n points: the start, n - 1 offsets that turn back and forth, and the start again.
-    private static Vector3 ShakeOffset(ref TweenSlot s, float e)
+    private static Vector3 ShakeOffset(ref TweenExtra s, float duration, float e)
     {
-        var n = ShakePoints(ref s);
+        var n = Math.Max(2, (int)MathF.Round(s.Vibrato * duration));
         var x = Math.Clamp(e, 0f, 1f) * n;
         var k = Math.Min((int)x, n - 1);
         var f = x - k;
@@ -867,9 +964,7 @@ public sealed class TweenManager : IWorldService
         return a + (b - a) * f;
     }
 
-    private static int ShakePoints(ref TweenSlot s) => Math.Max(2, (int)MathF.Round(s.Vibrato * s.Duration));
-
-    private static Vector3 ShakePoint(ref TweenSlot s, int k, Vector3 direction, int n)
+    private static Vector3 ShakePoint(ref TweenExtra s, int k, Vector3 direction, int n)
     {
         if (k <= 0 || k >= n)
             return Vector3.Zero;
@@ -877,7 +972,7 @@ public sealed class TweenManager : IWorldService
         return direction * s.Strength * amplitude;
     }
 
-    private static void ResetShake(ref TweenSlot s)
+    private static void ResetShake(ref TweenExtra s)
     {
         s.Rng = s.Seed;
         s.Segment = 0;
@@ -932,16 +1027,17 @@ public sealed class TweenManager : IWorldService
         if (!IsCurrent(c, tween.Version) || tweens[c].State != SlotState.Live)
             throw new ArgumentException("The tween has already ended.", nameof(tween));
         ref var s = ref tweens[c];
-        if (s.Parent >= 0)
+        ref var x = ref extras[c];
+        if (x.Parent >= 0)
             throw new ArgumentException("The tween is already part of a sequence.", nameof(tween));
         if (s.Started || s.Elapsed > 0)
             throw new ArgumentException("The tween has already begun to play on its own.", nameof(tween));
         var at = time is { } given ? RequireTime(given, nameof(time)) : q.Duration;
-        if (s.ActivePos >= 0 && active[s.ActivePos] == c)
-            active[s.ActivePos] = Hole;
-        s.ActivePos = -1;
-        s.Parent = j;
-        s.Start = at;
+        if (x.ActivePos >= 0 && active[x.ActivePos] == c)
+            active[x.ActivePos] = Hole;
+        x.ActivePos = -1;
+        x.Parent = j;
+        x.Start = at;
         Link(j, c);
         ref var seq = ref sequences[j];
         seq.Duration = Math.Max(seq.Duration, at + s.Delay + s.Duration);
@@ -959,11 +1055,11 @@ public sealed class TweenManager : IWorldService
         RequireBuildable(j, version);
         var at = RequireTime(time, nameof(time));
         var c = AllocTween();
-        ref var s = ref tweens[c];
-        s.Kind = TweenKind.Callback;
-        s.OnComplete = callback;
-        s.Parent = j;
-        s.Start = at;
+        tweens[c].Kind = TweenKind.Callback;
+        ref var x = ref extras[c];
+        x.OnComplete = callback;
+        x.Parent = j;
+        x.Start = at;
         Link(j, c);
         ref var seq = ref sequences[j];
         seq.Duration = Math.Max(seq.Duration, at);
@@ -982,34 +1078,34 @@ public sealed class TweenManager : IWorldService
     private void Link(int j, int c)
     {
         ref var q = ref sequences[j];
-        var at = tweens[c].Start;
-        tweens[c].Next = -1;
+        var at = extras[c].Start;
+        extras[c].Next = -1;
         if (q.First < 0)
         {
             q.First = q.Last = c;
             return;
         }
 
-        if (tweens[q.Last].Start <= at)
+        if (extras[q.Last].Start <= at)
         {
-            tweens[q.Last].Next = c;
+            extras[q.Last].Next = c;
             q.Last = c;
             return;
         }
 
         var prev = -1;
         var cur = q.First;
-        while (cur >= 0 && tweens[cur].Start <= at)
+        while (cur >= 0 && extras[cur].Start <= at)
         {
             prev = cur;
-            cur = tweens[cur].Next;
+            cur = extras[cur].Next;
         }
 
-        tweens[c].Next = cur;
+        extras[c].Next = cur;
         if (prev < 0)
             q.First = c;
         else
-            tweens[prev].Next = c;
+            extras[prev].Next = c;
     }
 
     private static float RequireTime(float seconds, string name)
@@ -1038,7 +1134,7 @@ public sealed class TweenManager : IWorldService
     {
         if (!IsLiveTween(i, version))
             return false;
-        var parent = tweens[i].Parent;
+        var parent = extras[i].Parent;
         return parent < 0 || (!tweens[i].Done && sequences[parent].State == SlotState.Live);
     }
 
@@ -1054,24 +1150,27 @@ public sealed class TweenManager : IWorldService
         if (ease > Ease.OutBack)
             throw new ArgumentOutOfRangeException(nameof(ease), ease, "Not a curve.");
         tweens[i].Ease = ease == Ease.Default ? defaultEase : ease;
-        tweens[i].Overshoot = overshoot;
+        extras[i].Overshoot = overshoot;
     }
 
     internal void SetTweenDelay(int i, int version, float seconds)
     {
         if (!IsLiveTween(i, version))
             return;
-        if (tweens[i].Parent >= 0)
+        if (extras[i].Parent >= 0)
             throw new InvalidOperationException("A tween's delay is fixed once it is part of a sequence.");
         tweens[i].Delay = RequireTime(seconds, nameof(seconds));
+
+        // The fast path assumes the delay is behind it; the general path handles a tween waiting again.
+        tweens[i].Plain = false;
     }
 
     internal void SetTweenId(int i, int version, int id)
     {
         if (!IsLiveTween(i, version))
             return;
-        tweens[i].Id = id;
-        tweens[i].HasId = true;
+        extras[i].Id = id;
+        extras[i].HasId = true;
     }
 
     internal void SetTweenCallbacks(int i, int version, Action? callback, bool isKill)
@@ -1079,9 +1178,9 @@ public sealed class TweenManager : IWorldService
         if (!IsLiveTween(i, version))
             return;
         if (isKill)
-            tweens[i].OnKill = callback;
+            extras[i].OnKill = callback;
         else
-            tweens[i].OnComplete = callback;
+            extras[i].OnComplete = callback;
     }
 
     internal void SetSequenceDelay(int j, int version, float seconds)
@@ -1114,10 +1213,10 @@ public sealed class TweenManager : IWorldService
     {
         ArgumentNullException.ThrowIfNull(transform);
         var i = CreateTween(kind, duration, transform.SceneObject);
-        ref var s = ref tweens[i];
-        s.Target = transform;
-        s.To = new Vector4(endValue, 0f);
-        s.Snapping = snapping;
+        tweens[i].Snapping = snapping;
+        ref var x = ref extras[i];
+        x.Target = transform;
+        x.To = new Vector4(endValue, 0f);
         return Handle(i);
     }
 
@@ -1128,8 +1227,9 @@ public sealed class TweenManager : IWorldService
         ref var s = ref tweens[i];
         s.Kind = kind;
         s.Duration = duration;
+        s.InverseDuration = duration > 0f ? 1f / duration : 0f;
         s.Ease = defaultEase;
-        s.Overshoot = Easing.DefaultOvershoot;
+        extras[i].Overshoot = Easing.DefaultOvershoot;
         s.Owner = owner;
         AddActive(i);
         return i;
@@ -1147,12 +1247,15 @@ public sealed class TweenManager : IWorldService
         if (tweenFree >= 0)
         {
             i = tweenFree;
-            tweenFree = tweens[i].Next;
+            tweenFree = extras[i].Next;
         }
         else
         {
             if (tweenHigh == tweens.Length)
+            {
                 Array.Resize(ref tweens, Math.Max(8, tweens.Length * 2));
+                Array.Resize(ref extras, tweens.Length);
+            }
             i = tweenHigh++;
         }
 
@@ -1162,21 +1265,25 @@ public sealed class TweenManager : IWorldService
         s = default;
         s.Version = version;
         s.State = SlotState.Live;
-        s.Parent = -1;
-        s.Next = -1;
-        s.ActivePos = -1;
+        ref var x = ref extras[i];
+        x = default;
+        x.Parent = -1;
+        x.Next = -1;
+        x.ActivePos = -1;
         return i;
     }
 
     private void FreeTween(int i)
     {
         ref var s = ref tweens[i];
-        if (s.Parent < 0 && s.ActivePos >= 0 && s.ActivePos < activeCount && active[s.ActivePos] == i)
-            active[s.ActivePos] = Hole;
+        ref var x = ref extras[i];
+        if (x.Parent < 0 && x.ActivePos >= 0 && x.ActivePos < activeCount && active[x.ActivePos] == i)
+            active[x.ActivePos] = Hole;
         var version = unchecked(s.Version + 1);
         s = default;
         s.Version = version == 0 ? 1 : version;
-        s.Next = tweenFree;
+        x = default;
+        x.Next = tweenFree;
         tweenFree = i;
         tweensInUse--;
     }
@@ -1262,7 +1369,7 @@ public sealed class TweenManager : IWorldService
     private void SetActivePos(int entry, int position)
     {
         if (entry >= 0)
-            tweens[entry].ActivePos = position;
+            extras[entry].ActivePos = position;
         else
             sequences[~entry].ActivePos = position;
     }

@@ -182,19 +182,26 @@ public class TweenLifecycleTests
         Assert.Contains(f.World.Log.Messages(LogLevel.Error), m => m.Contains("boom"));
     }
 
-    [Fact]
-    public void A_failing_setter_stops_only_its_own_tween()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_failing_setter_stops_only_its_own_tween(int failingCall)
     {
         using var f = new TweenFixture();
         var calls = 0;
-        var broken = f.Tweens.To(() => 0f, _ => { calls++; throw new InvalidOperationException("no"); }, 1f, 1f)
+        var broken = f.Tweens.To(() => 0f, _ =>
+            {
+                if (++calls >= failingCall)
+                    throw new InvalidOperationException("no");
+            }, 1f, 1f)
             .OnKill(f.Note("broken kill"));
         f.Start(1f, 1f, "ok");
         f.Run(0.5f, steps: 5);
-        Assert.Equal(1, calls);
+        Assert.Equal(failingCall, calls);
         Assert.False(broken.IsPlaying);
         Assert.Equal(0.5f, f.Value, 5);
         Assert.Equal(["broken kill"], f.Fired);
+        Assert.Single(f.World.Log.Messages(LogLevel.Error));
     }
 
     [Fact]
