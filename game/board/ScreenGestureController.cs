@@ -138,13 +138,22 @@ public sealed class ScreenGestureController : Component
 
     private void DragSelectedCube(Vector3 worldDelta)
     {
-        dragOffset += worldDelta;
+        dragOffset += OntoBoardPlane(worldDelta);
         var shown = dragStartPosition - GetMagnetizedDragOffset();
         snappedDropPosition = dragStartPosition - RoundToWhole(dragOffset);
+        selectedCube!.Position = new Vector3(shown.X, dragStartPosition.Y, shown.Z);
+    }
 
-        // Looking straight down, the view plane is the board's plane: hold the height exactly.
-        var y = CameraController.I?.CameraAngle == CameraController.CameraAngleType.Max ? dragStartPosition.Y : shown.Y;
-        selectedCube!.Position = new Vector3(shown.X, y, shown.Z);
+    // The finger's movement lies in the view plane. Slid along the view direction onto the board's plane it keeps
+    // its place on screen, so the cube stays under the finger at its height and drops on the cells it is seen over.
+    // Looking straight down the two planes agree; at a tilt, rounding the view-plane height as well would leave a
+    // dropped cube floating above the board or buried in it, away from the cells it appeared to cover.
+    private Vector3 OntoBoardPlane(Vector3 viewPlaneDelta)
+    {
+        var forward = mainCamera!.Transform.Forward;
+        if (MathF.Abs(forward.Y) < 1e-3f)
+            return viewPlaneDelta with { Y = 0f };
+        return viewPlaneDelta - forward * (viewPlaneDelta.Y / forward.Y);
     }
 
     private void PanCamera(GestureRecognizer gesture, float depth)

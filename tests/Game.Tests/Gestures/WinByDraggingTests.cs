@@ -62,6 +62,37 @@ public sealed class WinByDraggingTests : IDisposable
         Assert.True(rig.gestureController.TapEnabled);
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void At_a_tilted_angle_a_board_is_won_by_aiming_each_cube_at_its_cells_on_screen(int level)
+    {
+        var manager = RealGameScene.Load(game);
+        manager.SetCurrentLevel(level);
+        manager.SetCurrentLevelVariant(0);
+        manager.ReloadAllLevels();
+        game.Host.RunSeconds(1.6f);
+        var board = manager.levelGenerator!;
+        var rig = CameraController.I!;
+        Assert.NotEqual(CameraController.CameraAngleType.Max, rig.CameraAngle);
+
+        // Aimed on screen at the cells it should cover, every cube lands on them at the first try and on the
+        // board's surface, although the camera looks at the board from the side.
+        var targets = SolverCover(board);
+        var drags = 0;
+        while (NextMove(board, targets, rig.mainCamera) is { } move)
+        {
+            var lifted = new Vector3(0, 0.2f, 0);
+            Drag(rig.mainCamera!, move.Pick + lifted, move.To - move.From);
+            game.Host.RunSeconds(0.3f);
+            drags++;
+            Assert.True(drags <= board.movingCubes.Count, "a cube did not land on the cells it was aimed at");
+        }
+
+        Assert.True(board.IsSolved);
+        Assert.All(board.movingCubes, c => Assert.Equal(0f, c.Transform.Position.Y, 3));
+    }
+
     private readonly record struct Target(int Size, Vector3 Centre);
 
     private readonly record struct Move(Vector3 Pick, Vector3 From, Vector3 To);
@@ -82,14 +113,16 @@ public sealed class WinByDraggingTests : IDisposable
     /// a point that no other cube covers (cubes of one size lying at one place are interchangeable), and goes to
     /// a place of the cover still free, preferring one where no cube still has to leave from.
     /// </summary>
-    private static Move? NextMove(LevelGenerator board, List<Target> targets)
+    private static Move? NextMove(LevelGenerator board, List<Target> targets, Camera? through = null)
     {
         var cubes = board.movingCubes.Select(c => (Size: SizeOf(c), At: Flat(c.Transform.Position))).ToList();
         bool Same(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
         int CubesAt(int size, Vector3 at) => cubes.Count(c => c.Size == size && Same(c.At, at));
         int WantedAt(int size, Vector3 at) => targets.Count(t => t.Size == size && Same(Flat(t.Centre), at));
 
-        var surplus = cubes.Where(c => CubesAt(c.Size, c.At) > WantedAt(c.Size, c.At)).OrderByDescending(c => c.Size).ToList();
+        // Through a camera the small cubes go first, before a large one lands over them and hides them.
+        var surplus = cubes.Where(c => CubesAt(c.Size, c.At) > WantedAt(c.Size, c.At))
+            .OrderBy(c => through is null ? -c.Size : c.Size).ToList();
         foreach (var (size, from) in surplus)
         {
             var free = targets.Where(t => t.Size == size && CubesAt(size, Flat(t.Centre)) < WantedAt(size, Flat(t.Centre)))
@@ -100,8 +133,12 @@ public sealed class WinByDraggingTests : IDisposable
                 continue;
             foreach (var pick in PointsIn(size, from))
             {
-                if (cubes.All(c => (c.Size == size && Same(c.At, from)) || !Inside(c.Size, c.At, pick)))
-                    return new Move(pick + new Vector3(0, board.movingCubes[0].Transform.Position.Y, 0), from, free[0]);
+                var point = pick + new Vector3(0, board.movingCubes[0].Transform.Position.Y, 0);
+                var clear = through is null
+                    ? cubes.All(c => (c.Size == size && Same(c.At, from)) || !Inside(c.Size, c.At, pick))
+                    : FirstHit(through, point) is { } hit && SizeOf(hit) == size && Same(Flat(hit.Transform.Position), from);
+                if (clear)
+                    return new Move(point, from, free[0]);
             }
         }
 
@@ -125,6 +162,15 @@ public sealed class WinByDraggingTests : IDisposable
 
         Touches.TouchUp(1, end.X, end.Y);
         game.Host.Step();
+    }
+
+    // What the selection ray sees at that point of a cube's top: cubes may overlap before they are sorted out.
+    private static MovingCube? FirstHit(Camera camera, Vector3 point)
+    {
+        var screen = camera.WorldToScreenPoint(point + new Vector3(0, 0.5f, 0));
+        return Physics.Raycast(camera.ScreenPointToRay(new Vector2(screen.X, screen.Y)), 1000f, 512, out var hit)
+            ? hit.SceneObject!.GetComponent<MovingCube>()
+            : null;
     }
 
     private static int SizeOf(MovingCube cube) => (int)MathF.Round(cube.Transform.LocalScale.X);
