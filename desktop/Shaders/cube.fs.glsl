@@ -37,11 +37,11 @@ void main()
     float bevel = cellBevel();
     color = mix(color, layoutPower > 0.0 ? vec3(0.0) : vec3(1.0), clamp(abs(layoutPower), 0.0, 1.0) * 0.55 * bevel);
 
-    // Height fog: nothing down to fogYStart + fogHeight, all fog colour at fogYStart; and distance fog from fogEnd
-    // out to twice that, so far boards fade into the background.
+    // Height fog: clear down to fogYStart, all fog colour fogHeight further down, so the previews below the
+    // board sink into it without vanishing; and distance fog from fogEnd out to twice that.
     float fog = 0.0;
     if (fogHeight > 0.0)
-        fog = clamp((fogYStart + fogHeight - worldPos.y) / fogHeight, 0.0, 1.0);
+        fog = clamp((fogYStart - worldPos.y) / fogHeight, 0.0, 1.0);
     if (fogEnd > 0.0)
         fog = max(fog, clamp((length(worldPos.xz) - fogEnd) / fogEnd, 0.0, 1.0));
     color = mix(color, fogColor.rgb, fog);
