@@ -17,6 +17,11 @@ public sealed partial class LevelGenerator
         if (boardSquares.Count == 0 || !allSquaresCovered)
             return false;
 
+        // A board just won keeps its cells covered by its now static cubes; winning it again would grade the
+        // extra check into a lower saved grade and report the win twice.
+        if (IsSolved)
+            return false;
+
         HapticManager.I?.Vibrate(HapticType.Success);
         IsSolved = true;
         AlignAllCubes();

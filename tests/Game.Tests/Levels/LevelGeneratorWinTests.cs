@@ -77,6 +77,37 @@ public sealed class LevelGeneratorWinTests : IDisposable
     }
 
     [Fact]
+    public void Checking_a_board_just_won_again_counts_but_neither_wins_nor_regrades_it()
+    {
+        var won = world.CountRaises(world.LevelWon);
+        Main.GenerateLevel("7_0", Mode.CurrentLevel, false);
+        var solved = SolvedPositions();
+        for (var i = 0; i < solved.Count; i++)
+        {
+            Main.movingCubes[i].HandleSelect();
+            Main.movingCubes[i].HandleDeselect();
+            Main.movingCubes[i].Transform.LocalPosition = solved[i];
+        }
+
+        world.StepPhysics();
+        Assert.True(Main.CheckIfWon());
+        var grade = world.Grades.LevelGrade;
+        world.Haptics.Clear();
+
+        // The static cubes still lie over every cell, so the cells stay covered.
+        world.StepPhysics();
+        Assert.All(Main.boardSquares, cell => Assert.True(cell.IsTriggered));
+        Assert.False(Main.CheckIfWon());
+
+        Assert.Equal(2, world.Grades.WinCheckCount);
+        Assert.Equal(grade, world.Grades.LevelGrade);
+        Assert.Equal((int)grade, world.Game.Store.LoadIntMap("LevelGrades", null)!["7_0"]);
+        Assert.Equal(1, won());
+        Assert.Single(world.Reports);
+        Assert.Empty(world.Haptics.Played);
+    }
+
+    [Fact]
     public void An_uncovered_board_only_counts_the_check_and_a_second_check_marks_it_checked_more_than_once()
     {
         var won = world.CountRaises(world.LevelWon);
