@@ -8,13 +8,7 @@ public sealed partial class LevelGenerator
     public bool CheckIfWon()
     {
         LevelGradeManager.I?.HandleWinCheckClick();
-
-        allSquaresCovered = true;
-        foreach (var cell in boardSquares)
-            allSquaresCovered = allSquaresCovered && cell.IsTriggered;
-
-        // No cells means no board is shown (never generated, emptied, or a preview): nothing to win.
-        if (boardSquares.Count == 0 || !allSquaresCovered)
+        if (!AreAllSquaresCovered())
             return false;
 
         // A board just won keeps its cells covered by its now static cubes; winning it again would grade the
@@ -34,6 +28,17 @@ public sealed partial class LevelGenerator
         Analytics.I?.levelEnded?.Invoke(level, levelVariant, true, grade);
         levelWonEvent?.Raise();
         return true;
+    }
+
+    /// <summary>Scans every cell (no early exit) into <see cref="allSquaresCovered"/>; counts nothing.</summary>
+    public bool AreAllSquaresCovered()
+    {
+        allSquaresCovered = true;
+        foreach (var cell in boardSquares)
+            allSquaresCovered = allSquaresCovered && cell.IsTriggered;
+
+        // No cells means no board is shown (never generated, emptied, or a preview): nothing to win.
+        return boardSquares.Count > 0 && allSquaresCovered;
     }
 
     /// <summary>The first cube selection after a generation reports the level as started.</summary>

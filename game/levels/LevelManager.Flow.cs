@@ -90,7 +90,16 @@ public partial class LevelManager
 
     public void CheckIfWon() => levelGenerator?.CheckIfWon();
 
-    public void AutomaticallyCheckIfWon() => CheckIfWon();
+    /// <summary>
+    /// The check after every drop. Counted like the player's own check it would mark every board of more than one
+    /// cube as checked more than once, so three stars could never be earned; it runs the check only when the
+    /// board is covered, where that one winning check is counted.
+    /// </summary>
+    public void AutomaticallyCheckIfWon()
+    {
+        if (levelGenerator is not null && levelGenerator.AreAllSquaresCovered())
+            CheckIfWon();
+    }
 
     public void ReloadAllLevels() => Reload(ReloadMode.ReloadAll);
 

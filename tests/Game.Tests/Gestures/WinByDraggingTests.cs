@@ -91,6 +91,9 @@ public sealed class WinByDraggingTests : IDisposable
 
         Assert.True(board.IsSolved);
         Assert.All(board.movingCubes, c => Assert.Equal(0f, c.Transform.Position.Y, 3));
+
+        // Played at a tilt and never checked by hand: the checks after the drops that did not win count for nothing.
+        Assert.Equal(LevelGradeManager.StarGrade.ThreeStars, LevelGradeManager.I!.LevelGrade);
     }
 
     private readonly record struct Target(int Size, Vector3 Centre);
