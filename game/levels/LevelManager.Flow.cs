@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orvanta.Engine;
@@ -91,12 +92,21 @@ public partial class LevelManager
     public void CheckIfWon() => levelGenerator?.CheckIfWon();
 
     /// <summary>
-    /// The check after every drop. Counted like the player's own check it would mark every board of more than one
-    /// cube as checked more than once, so three stars could never be earned; it runs the check only when the
+    /// The check after every drop. The cells learn where the dropped cube came to rest only at the next physics
+    /// step, so the check waits for it: read at once, a cube that has just left a cell would still cover it and a
+    /// board with a hole could be won. Counted like the player's own check it would mark every board of more than
+    /// one cube as checked more than once, so three stars could never be earned; it runs the check only when the
     /// board is covered, where that one winning check is counted.
     /// </summary>
     public void AutomaticallyCheckIfWon()
     {
+        if (SceneObject.ActiveInHierarchy)
+            StartRoutine(CheckAfterNextPhysicsStep(World.Time.FixedTime));
+    }
+
+    private IEnumerator CheckAfterNextPhysicsStep(float droppedAt)
+    {
+        yield return new WaitUntil(() => World.Time.FixedTime > droppedAt);
         if (levelGenerator is not null && levelGenerator.AreAllSquaresCovered())
             CheckIfWon();
     }

@@ -117,6 +117,7 @@ public sealed class GameSceneTests : IDisposable
         PlaceAtSolverCells(manager.levelGenerator!);
         game.Host.RunFrames(2);
         dropped.Raise();
+        game.Host.RunFrames(3);
 
         Assert.True(manager.levelGenerator!.IsSolved);
         Assert.Equal(4, reports.Count);
@@ -164,6 +165,29 @@ public sealed class GameSceneTests : IDisposable
 
     // Cells cover whole-unit squares starting at the board's low corner, so a cube of size s whose low cell is
     // (a, b) has its centre at corner + (a + s/2, b + s/2), resting at height 0.
+    [Fact]
+    public void A_drop_that_fills_the_last_gap_but_leaves_another_does_not_win()
+    {
+        var manager = RealGameScene.Load(game);
+        manager.SetCurrentLevel(2);
+        manager.ReloadAllLevels();
+        game.Host.RunSeconds(1.6f);
+        var board = manager.levelGenerator!;
+        var dropped = RealGameScene.WiredEvent(game, "cubeDroppedEvent");
+
+        // Four unit cubes on 2 x 2: two in place, the third on its cell, the fourth stacked on the second, so
+        // one cell is open. The third then slides over to the open cell, opening its own.
+        var places = PlaceAtSolverCells(board);
+        board.movingCubes[3].Transform.LocalPosition = places[1];
+        game.Host.RunFrames(3);
+        var to = board.movingCubesParent!.Transform.TransformPoint(places[3]);
+        board.movingCubes[2].Transform.Move(to, 0.2f).OnComplete(dropped.Raise);
+        game.Host.RunSeconds(0.5f);
+
+        Assert.False(board.IsSolved);
+        Assert.Equal(3, board.boardSquares.Count(c => c.IsTriggered));
+    }
+
     private static List<Vector3> PlaceAtSolverCells(LevelGenerator board)
     {
         var sizes = board.movingCubes.Select(c => (int)MathF.Round(c.Transform.LocalScale.X)).ToList();
