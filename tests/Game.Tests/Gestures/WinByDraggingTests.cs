@@ -23,13 +23,7 @@ public sealed class WinByDraggingTests : IDisposable
     [InlineData(3)]
     public void A_board_is_won_by_dragging_every_cube_onto_the_solvers_cover(int level)
     {
-        var manager = RealGameScene.Load(game);
-        manager.SetCurrentLevel(level);
-        manager.SetCurrentLevelVariant(0);
-        manager.ReloadAllLevels();
-        game.Host.RunSeconds(1.6f);
-        var board = manager.levelGenerator!;
-        var rig = CameraController.I!;
+        var (board, rig) = StartLevel(level);
         var won = RealGameScene.Count(board.levelWonEvent!);
         var cameraDone = RealGameScene.Count(rig.levelEndCameraFinishedEvent!);
         Assert.Equal(CameraController.CameraAngleType.Max, rig.CameraAngle);
@@ -67,13 +61,7 @@ public sealed class WinByDraggingTests : IDisposable
     [InlineData(9)]
     public void At_a_tilted_angle_a_board_is_won_by_aiming_each_cube_at_its_cells_on_screen(int level)
     {
-        var manager = RealGameScene.Load(game);
-        manager.SetCurrentLevel(level);
-        manager.SetCurrentLevelVariant(0);
-        manager.ReloadAllLevels();
-        game.Host.RunSeconds(1.6f);
-        var board = manager.levelGenerator!;
-        var rig = CameraController.I!;
+        var (board, rig) = StartLevel(level);
         Assert.NotEqual(CameraController.CameraAngleType.Max, rig.CameraAngle);
 
         // Aimed on screen at the cells it should cover, every cube lands on them at the first try and on the
@@ -94,6 +82,17 @@ public sealed class WinByDraggingTests : IDisposable
 
         // Played at a tilt and never checked by hand: the checks after the drops that did not win count for nothing.
         Assert.Equal(LevelGradeManager.StarGrade.ThreeStars, LevelGradeManager.I!.LevelGrade);
+    }
+
+    // The real scene at the level's variant 0, once its cubes have grown in and the camera has turned to it.
+    private (LevelGenerator Board, CameraController Rig) StartLevel(int level)
+    {
+        var manager = RealGameScene.Load(game);
+        manager.SetCurrentLevel(level);
+        manager.SetCurrentLevelVariant(0);
+        manager.ReloadAllLevels();
+        game.Host.RunSeconds(1.6f);
+        return (manager.levelGenerator!, CameraController.I!);
     }
 
     private readonly record struct Target(int Size, Vector3 Centre);
