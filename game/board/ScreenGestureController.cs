@@ -89,6 +89,9 @@ public sealed class ScreenGestureController : Component
     /// <summary>Another board is shown: forget the selection and keep the navigation panel up.</summary>
     public void HandleLevelSwitch()
     {
+        // The pool hands the old board's cubes to the new one: a drop or release still running would carry a
+        // fresh cube to a place on the old board, and report a drop on a board nobody touched.
+        Tween.Kill(InstanceId, complete: false);
         ClearSelection();
         SetKeepNavigationPanel(true);
     }
@@ -222,7 +225,7 @@ public sealed class ScreenGestureController : Component
             cubeReleasedEvent?.Raise();
 
             // A move to where it is now outlasts any drop still carrying it, so the cube stays put.
-            selectedCube.Move(selectedCube.Position, MoveDuration);
+            selectedCube.Move(selectedCube.Position, MoveDuration).SetId(InstanceId);
         }
 
         ClearSelection();
@@ -243,7 +246,7 @@ public sealed class ScreenGestureController : Component
 
     private void DropSelectedCube()
     {
-        selectedCube?.Move(snappedDropPosition, MoveDuration).OnComplete(OnCubeDropped);
+        selectedCube?.Move(snappedDropPosition, MoveDuration).SetId(InstanceId).OnComplete(OnCubeDropped);
     }
 
     private void OnCubeDropped()

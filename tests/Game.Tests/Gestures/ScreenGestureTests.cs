@@ -212,6 +212,27 @@ public sealed class ScreenGestureTests : IDisposable
         Assert.Equal(selected, cube.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_switch_stops_the_move_still_running_so_the_reused_cube_stays_on_its_new_place(bool released)
+    {
+        rig.FaceSquarely();
+        var (cube, selected) = SelectedCube(new Vector3(0, 0, 5));
+        rig.Drag(rig.ScreenOf(selected), new Vector2(2 * PixelsPerUnit, 0));
+        if (released)
+            rig.Tap(new Vector2(40, 40));
+
+        // The pool hands the same cube to the next board, at that board's place, before the switch is heard.
+        var fresh = new Vector3(-3, -2, 4);
+        cube.Transform.Position = fresh;
+        rig.Gestures.HandleLevelSwitch();
+        rig.Host.RunSeconds(0.3f);
+
+        Assert.Equal(fresh, cube.Transform.Position);
+        Assert.DoesNotContain("dropped", rig.Raised);
+    }
+
     [Fact]
     public void The_level_end_lets_go_of_the_cube_so_a_running_drag_no_longer_moves_it()
     {

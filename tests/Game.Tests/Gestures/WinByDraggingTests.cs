@@ -84,6 +84,23 @@ public sealed class WinByDraggingTests : IDisposable
         Assert.Equal(LevelGradeManager.StarGrade.ThreeStars, LevelGradeManager.I!.LevelGrade);
     }
 
+    [Fact]
+    public void A_restart_just_after_a_drop_brings_every_cube_back_to_its_start()
+    {
+        var (board, rig) = StartLevel(9);
+        List<Vector3> Places() => board.movingCubes.Select(c => c.Transform.Position)
+            .OrderBy(p => p.X).ThenBy(p => p.Z).ThenBy(p => p.Y).ToList();
+        var starts = Places();
+        var pick = board.movingCubes[^1].Transform.Position + new Vector3(0, 0.5f, 0);
+        Drag(rig.mainCamera!, pick, new Vector3(-3, 0, 0));
+
+        // The drop is still on its way when the board is rebuilt from the same pooled cubes.
+        LevelManager.I!.RestartLevel();
+        game.Host.RunSeconds(1.6f);
+
+        Assert.Equal(starts, Places());
+    }
+
     // The real scene at the level's variant 0, once its cubes have grown in and the camera has turned to it.
     private (LevelGenerator Board, CameraController Rig) StartLevel(int level)
     {
