@@ -197,15 +197,22 @@ public sealed class ScreenGestureController : Component
         touchScreenPosition = new Vector3(gesture.StartFocusX, gesture.StartFocusY, 0f);
         var hitSomething = RaycastCubes(touchScreenPosition, out selectionHit);
         var previous = selectedCube;
+        var hitCube = hitSomething && IsMovingCube(selectionHit) ? selectionHit.Transform : null;
         if (previous is not null)
+        {
+            // A drop still on its way lands before the cube is let go: carried on afterwards it would settle at
+            // the lifted height, hovering over the board, and a drag started from halfway would never drop on the grid.
+            if (hitCube is not null)
+                Tween.Kill(InstanceId, complete: true);
             CubeOf(previous)?.HandleDeselect();
-        if (!hitSomething || !IsMovingCube(selectionHit))
+        }
+
+        if (hitCube is null)
         {
             ReleaseSelectedCube();
             return;
         }
 
-        var hitCube = selectionHit.Transform!;
         if (previous is not null && previous != hitCube)
             dragOffset = Vector3.Zero;
         selectedCube = hitCube;

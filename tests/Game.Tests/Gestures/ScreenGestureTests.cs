@@ -212,6 +212,35 @@ public sealed class ScreenGestureTests : IDisposable
         Assert.Equal(selected, cube.Transform.Position);
     }
 
+    [Fact]
+    public void Picking_another_cube_while_a_drop_is_on_its_way_lands_the_first_on_the_board()
+    {
+        rig.FaceSquarely();
+        var other = rig.AddCube(new Vector3(-1.5f, -2, 5));
+        var (cube, selected) = SelectedCube(new Vector3(0, 0, 5));
+        rig.Drag(rig.ScreenOf(selected), new Vector2(2 * PixelsPerUnit, 0));
+        rig.Tap(rig.ScreenOf(other.Transform.Position));
+        rig.Host.RunSeconds(0.3f);
+
+        Assert.Equal(selected + new Vector3(2, -MovingCube.LiftHeight, 0), cube.Transform.Position);
+        Assert.Equal(other.Transform, rig.Gestures.selectedCube);
+        Assert.Equal(1, rig.Count("dropped"));
+    }
+
+    [Fact]
+    public void Picking_the_same_cube_again_during_its_drop_starts_the_next_drag_from_the_drop()
+    {
+        rig.FaceSquarely();
+        var (cube, selected) = SelectedCube(new Vector3(0, 0, 5));
+        rig.Drag(rig.ScreenOf(selected), new Vector2(1.6f * PixelsPerUnit, 0));
+        rig.Tap(rig.ScreenOf(cube.Transform.Position));
+        Assert.Equal(selected + new Vector3(2, 0, 0), cube.Transform.Position);
+
+        rig.Drag(new Vector2(40, 40), new Vector2(PixelsPerUnit, 0));
+        rig.Host.RunSeconds(0.3f);
+        Assert.Equal(selected + new Vector3(3, 0, 0), cube.Transform.Position);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
