@@ -141,6 +141,8 @@ public sealed class DesktopHost
 
     private void SaveScreenshot(string path)
     {
+        // The UI is still in raylib's batch; draw it out so the picture has it.
+        Rlgl.DrawRenderBatchActive();
         var image = ReadScreen();
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);

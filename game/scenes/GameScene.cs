@@ -4,6 +4,8 @@ using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableBool;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableEvents;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableInt;
 using Vesko_SDK.VeskoHaptic;
+using Vesko_SDK.VeskoPolicy;
+using Vesko_SDK.VeskoSound;
 
 /// <summary>
 /// Build index 1, the game itself: the camera rig, the managers, the level manager with its five generators,
@@ -131,7 +133,71 @@ public static class GameScene
         Listen(wiring, events.cubeDroppedEvent, "LevelManager.AutomaticallyCheckIfWon", levelManager.AutomaticallyCheckIfWon);
         Listen(wiring, events.cubeSelectedEvent, "LevelGenerator.HandleSquareSelected", playable.HandleSquareSelected);
         Listen(wiring, events.levelsReloadedEvent, "ScreenGestureController.HandleLevelSwitch", gestures.HandleLevelSwitch);
+
+        // ---- The run's flow: the splash's end checks the consent, a decision starts play; the theme, the back
+        // button. The theme is made here, chord by chord, which is most of this scene's loading time.
+        var composer = new ThemeComposer();
+        foreach (var share in composer.Render())
+            yield return 0.8f + 0.18f * share;
+
+        var splashFinishedEvent = GameScenes.Assets(scene.World).splashFinishedEvent;
+        var consentsHandledEvent = new GameEvent("consentsHandledEvent");
+
+        var themeObject = new SceneObject("Main Theme");
+        var themeSource = themeObject.AddComponent<AudioSource>();
+        themeSource.Clip = composer.Clip;
+        themeSource.Loop = true;
+        themeSource.Volume = ThemeComposer.Volume;
+        var mainTheme = themeObject.AddComponent<MainThemeControl>();
+        mainTheme.themeSource = themeSource;
+
+        new SceneObject("Sound Manager").AddComponent<SoundManager>();
+        var policy = new SceneObject("Privacy Policy Manager").AddComponent<PrivacyPolicyManager>();
+        policy.consentsHandledEvent = consentsHandledEvent;
+        var checkerObject = new SceneObject("Privacy Policy Checker");
+        var checker = checkerObject.AddComponent<PrivacyPolicyChecker>();
+        var showPrivacyPolicyButton = checker.showPrivacyPolicyButton = CodeButton(checkerObject, "Show Privacy Policy");
+        var goToGameButton = checker.goToGameButton = CodeButton(checkerObject, "Go To Game");
+        new SceneObject("Back Button").AddComponent<BackButtonHandler>();
+        var consent = ConsentScreen.Build(cubeMaterials);
+        var toolkit = scene.World.Service<UiToolkit>();
+
+        Listen(wiring, splashFinishedEvent, "PrivacyPolicyChecker.CheckPrivacyPolicy", checker.CheckPrivacyPolicy);
+        Listen(wiring, splashFinishedEvent, "MainThemeControl.HandleGameStart", mainTheme.HandleGameStart);
+        Listen(wiring, consentsHandledEvent, "PrivacyPolicyChecker.HandleGoToGame", checker.HandleGoToGame);
+        showPrivacyPolicyButton.AddClickListener(() => toolkit.Show(ConsentScreen.ElementName, ConsentScreen.Category, true));
+        showPrivacyPolicyButton.AddClickListener(consent.Animation.AnimatePrivacyCubes);
+        goToGameButton.AddClickListener(OncePerRun(() =>
+        {
+            toolkit.Hide(ConsentScreen.ElementName, ConsentScreen.Category, false);
+            consent.Animation.HandleGoToGame();
+            cameraController.AnimatePostProcessingEffects();
+            levelManager.StartGame();
+        }));
+        consent.Accept.AddClickListener(policy.AcceptTermsAndPrivacyPolicy);
+        consent.Decline.AddClickListener(policy.DeclineConsents);
         yield return 1f;
+    }
+
+    // A button the scene's code clicks; it is never drawn and the pointer cannot reach it.
+    private static UiButton CodeButton(SceneObject owner, string name)
+    {
+        var button = new SceneObject(name, owner.Transform).AddComponent<UiButton>();
+        button.Enabled = false;
+        return button;
+    }
+
+    // Consent may be decided more than once in a run (declined, then accepted); play starts at the first.
+    private static Action OncePerRun(Action action)
+    {
+        var done = false;
+        return () =>
+        {
+            if (done)
+                return;
+            done = true;
+            action();
+        };
     }
 
     private static void Listen(SceneObject wiring, GameEvent gameEvent, string handler, Action response)
