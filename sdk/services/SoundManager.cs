@@ -1,0 +1,68 @@
+using Orvanta.Engine;
+using Vesko_SDK.VeskoArchitecture;
+
+namespace Vesko_SDK.VeskoSound
+{
+    /// <summary>
+    /// The player's sound setting, saved as "SoundState" (on when nothing is saved). The two handlers move the
+    /// mixer's master level; at start the mixer keeps its own level, so sources check <see cref="IsSoundEnabled"/>.
+    /// </summary>
+    public sealed class SoundManager : Singleton<SoundManager>
+    {
+        private const string MasterVolumeParameter = "MasterVolume";
+        private const string SoundStateKey = "SoundState";
+        private const float OnDecibels = 0f;
+        private const float OffDecibels = -80f;
+
+        /// <summary>The game's mixer; without one set, the world's own mixer is used.</summary>
+        public AudioMixer? audioMixer;
+
+        /// <summary>Played when sound is turned on; may be empty.</summary>
+        public AudioSource? audioSource;
+
+        private bool isSoundOn;
+
+        public bool IsSoundEnabled
+        {
+            get => SaveHelper.LoadBool(SoundStateKey, true);
+            private set
+            {
+                isSoundOn = value;
+                ApplyMixerVolume(value);
+                SaveHelper.SaveBool(SoundStateKey, value);
+            }
+        }
+
+        public void HandleEnableSounds()
+        {
+            IsSoundEnabled = true;
+            if (EngineObject.Alive(audioSource))
+                audioSource!.Play();
+        }
+
+        // Nothing is stopped here: sources that must fall silent have handlers of their own.
+        public void HandleDisableSounds() => IsSoundEnabled = false;
+
+        private void ApplyMixerVolume(bool on)
+        {
+            var mixer = audioMixer ?? World.Service<AudioSystem>().Mixer;
+            mixer.SetFloat(MasterVolumeParameter, on ? OnDecibels : OffDecibels);
+        }
+    }
+
+    /// <summary>Shows the on or the off object for the sound setting as it was when this started.</summary>
+    public sealed class SoundControl : Component
+    {
+        public SceneObject? onStateObject;
+        public SceneObject? offStateObject;
+        private bool isOn;
+
+        protected override void Start()
+        {
+            var manager = SoundManager.I;
+            isOn = manager is not null && manager.IsSoundEnabled;
+            onStateObject?.SetActive(isOn);
+            offStateObject?.SetActive(!isOn);
+        }
+    }
+}
