@@ -36,6 +36,7 @@ public sealed class GameStarter : Component
     private IEnumerator LoadGame()
     {
         yield return World.Scenes.LoadSceneAdditiveAsync(GameScenes.Game);
+        World.FindFirst<MenuController>()?.ShowWholeUi();
         CameraController.I?.AnimatePostProcessingEffects();
         LevelManager.I?.StartGame();
     }

@@ -230,7 +230,7 @@ public sealed class GameUi
     private static UiElement BuildHint(Transform parent)
     {
         var hint = new SceneObject("First Level Hint", parent);
-        hint.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(420f, 88f), new Vector2(0f, -200f));
+        hint.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(420f, 88f), new Vector2(0f, 290f));
         var box = hint.AddComponent<UiBox>();
         box.Color = UiColors.Plate;
         box.CornerRadius = 24f;
@@ -395,6 +395,12 @@ internal static class GameUiBindings
     }
 
     public static void Bind(this HapticControl control, GameUi.Toggle toggle)
+    {
+        control.onStateObject = toggle.On.SceneObject;
+        control.offStateObject = toggle.Off.SceneObject;
+    }
+
+    public static void Bind(this Vesko_SDK.VeskoSound.SoundControl control, GameUi.Toggle toggle)
     {
         control.onStateObject = toggle.On.SceneObject;
         control.offStateObject = toggle.Off.SceneObject;
