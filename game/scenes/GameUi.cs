@@ -214,7 +214,8 @@ public sealed class GameUi
         HigherAngle = higher.Button;
         LowerAngle = lower.Button;
 
-        // The needle turns about its pivot at the panel's right: it shows the camera's line of sight at the board.
+        // The needle turns about its pivot at the panel's right: its dots run from there along the camera's line of
+        // sight, down towards the board.
         var needle = new SceneObject("Angle Indicator", panel.Transform);
         needle.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(12f, 12f), new Vector2(30f, 0f));
         needle.Transform.LocalEulerAngles = new Vector3(0f, 0f, -135f);
