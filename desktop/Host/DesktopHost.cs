@@ -141,7 +141,7 @@ public sealed class DesktopHost
 
     private void SaveScreenshot(string path)
     {
-        // The UI is still in raylib's batch; draw it out so the picture has it.
+        // Draws still waiting in raylib's batch (the UI) must reach the frame before it is read.
         Rlgl.DrawRenderBatchActive();
         var image = ReadScreen();
         var full = Path.GetFullPath(path);

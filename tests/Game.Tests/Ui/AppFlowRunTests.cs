@@ -60,6 +60,8 @@ public sealed class AppFlowRunTests : IDisposable
         game.World.Service<AudioSystem>().Device = audio;
         var client = new RecordingAnalyticsClient();
         game.World.SetService<IAnalyticsClient>(client);
+        var browser = new RecordingUrlLauncher();
+        game.World.SetService<IUrlLauncher>(browser);
         AppFlowRun.Start(game);
 
         // The splash goes, the consent screen opens; until its fade has come in, its buttons cannot be hit.
@@ -73,6 +75,17 @@ public sealed class AppFlowRunTests : IDisposable
         var reloads = RealGameScene.Count(RealGameScene.WiredEvent(game, "levelsReloadedEvent"));
         Assert.Empty(manager.levelGenerator!.movingCubes);
         Assert.Equal(0f, game.World.FindFirst<Camera>()!.PostEffects.Bloom);
+        var wholeUi = game.World.FindFirst<MenuController>()!.wholeUiElement!;
+        Assert.False(wholeUi.IsVisible);
+
+        // The two documents open in the browser and leave the screen up.
+        AppFlowRun.Press(game, AppFlowRun.ConsentButton(game, "Terms of Service"));
+        AppFlowRun.Press(game, AppFlowRun.ConsentButton(game, "Privacy Policy"));
+        Assert.Collection(
+            browser.Opened,
+            url => Assert.EndsWith(Vesko_SDK.VeskoUrls.UrlOpener.TermsOfServicePath, url),
+            url => Assert.EndsWith(Vesko_SDK.VeskoUrls.UrlOpener.PrivacyPolicyPath, url));
+        Assert.True(AppFlowRun.ConsentElement(game).IsVisible);
 
         AppFlowRun.Press(game, AppFlowRun.ConsentButton(game, "Accept"));
         var acceptedAt = game.World.Time.PreciseTime;
@@ -87,6 +100,7 @@ public sealed class AppFlowRunTests : IDisposable
         Assert.Equal("1_0", manager.levelGenerator.levelKey);
         Assert.Null(game.World.FindFirst<PrivacyPolicyAnimation>());
         Assert.True(game.World.FindFirst<Camera>()!.PostEffects.Bloom > 0f, "the post effects fade in");
+        Assert.True(wholeUi.IsVisible);
         game.Host.RunSeconds(3f);
         Assert.Equal(1, reloads());
         Assert.Contains("play Main Theme", audio.Log);
