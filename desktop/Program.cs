@@ -32,6 +32,7 @@ public static class Program
             {
                 MouseGestureInput.Poll(world);
                 CameraKeys.Poll(world);
+                BackKey.Poll(world);
             },
             DrawUi = UiRenderer.Draw,
         };

@@ -141,6 +141,8 @@ public sealed class DesktopHost
 
     private void SaveScreenshot(string path)
     {
+        // Draws still waiting in raylib's batch (the UI) must reach the frame before it is read.
+        Rlgl.DrawRenderBatchActive();
         var image = ReadScreen();
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);

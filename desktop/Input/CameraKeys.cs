@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Orvanta.Desktop;
 
-/// <summary>Until the camera panel has its buttons: Up or Page Up tilts the view higher, Down or Page Down lower.</summary>
+/// <summary>
+/// Up or Page Up presses the camera panel's higher-angle button, Down or Page Down its lower one: only while the
+/// panel is on screen, and only as far as the button itself would take a click.
+/// </summary>
 public static class CameraKeys
 {
     public static void Poll(World world)
@@ -12,10 +15,13 @@ public static class CameraKeys
         var lower = Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.PageDown);
         if (!higher && !lower)
             return;
-        var rig = world.FindFirst<CameraController>();
+        var menu = world.FindFirst<MenuController>();
+        var panel = world.FindFirst<CameraPanelController>();
+        if (menu?.wholeUiElement is not { IsVisible: true } || menu.cameraControlPanel is not { IsVisible: true } || panel is null)
+            return;
         if (higher)
-            rig?.SetHigherCameraAngle();
+            panel.higherAngleButton?.button?.PointerClick();
         if (lower)
-            rig?.SetLowerCameraAngle();
+            panel.lowerAngleButton?.button?.PointerClick();
     }
 }

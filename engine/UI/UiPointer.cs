@@ -14,6 +14,9 @@ public sealed class UiPointer : IWorldService
 
     public UiButton? Pressed { get; private set; }
 
+    /// <summary>Where the last press on UI landed (where a pop-over opened by a button should point), or null.</summary>
+    public System.Numerics.Vector2? LastPress { get; private set; }
+
     public static UiPointer Get(World world) => world.Service<UiPointer>();
 
     public void Attach(World world) => this.world = world;
@@ -34,6 +37,8 @@ public sealed class UiPointer : IWorldService
     {
         var hit = HitTest(x, y);
         pressOnUi = hit is not null;
+        if (pressOnUi)
+            LastPress = new System.Numerics.Vector2(x, y);
         Pressed = hit?.GetComponent<UiButton>();
         return pressOnUi;
     }

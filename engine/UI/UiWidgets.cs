@@ -65,7 +65,7 @@ public enum TextAlignment
 }
 
 /// <summary>A line of text drawn inside its rectangle.</summary>
-public sealed class TextLabel : Component
+public sealed class TextLabel : Component, IAlphaTarget
 {
     public string Text { get; set; } = string.Empty;
 
@@ -88,7 +88,7 @@ public sealed class TextLabel : Component
 }
 
 /// <summary>One alpha for everything beneath it; groups inside groups multiply.</summary>
-public sealed class UiGroup : Component
+public sealed class UiGroup : Component, IAlphaTarget
 {
     public float Alpha { get; set; } = 1f;
 }

@@ -4,6 +4,10 @@ using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableBool;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableEvents;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableInt;
 using Vesko_SDK.VeskoHaptic;
+using Vesko_SDK.VeskoPolicy;
+using Vesko_SDK.VeskoUrls;
+using VeskoTamrel.ExternalPluginsManagers.GameAnalyticsManager;
+using Vesko_SDK.VeskoSound;
 
 /// <summary>
 /// Build index 1, the game itself: the camera rig, the managers, the level manager with its five generators,
@@ -80,7 +84,7 @@ public static class GameScene
         var grades = new SceneObject("Level Grade Manager").AddComponent<LevelGradeManager>();
         grades.gradeChangedEvent = events.gradeChangedEvent;
 
-        new SceneObject("Haptic Manager").AddComponent<HapticManager>();
+        var haptics = new SceneObject("Haptic Manager").AddComponent<HapticManager>();
         new SceneObject("Analytics").AddComponent<Analytics>();
         new SceneObject("Tween Config").AddComponent<TweenConfig>();
         yield return 0.45f;
@@ -131,7 +135,126 @@ public static class GameScene
         Listen(wiring, events.cubeDroppedEvent, "LevelManager.AutomaticallyCheckIfWon", levelManager.AutomaticallyCheckIfWon);
         Listen(wiring, events.cubeSelectedEvent, "LevelGenerator.HandleSquareSelected", playable.HandleSquareSelected);
         Listen(wiring, events.levelsReloadedEvent, "ScreenGestureController.HandleLevelSwitch", gestures.HandleLevelSwitch);
+
+        // The in-game UI: its panels and buttons, the settings they switch, and what answers them.
+        var ui = GameUi.Build(keepNavigationPanel);
+        var sounds = new SceneObject("Sound Manager").AddComponent<SoundManager>();
+        ui.Sound.Holder.AddComponent<SoundControl>().Bind(ui.Sound);
+        var menu = ui.Menu;
+        var navigation = ui.Navigation;
+        Listen(wiring, events.levelsReloadedEvent, "NavigationButtonsController.ShowAvailableButtons", navigation.ShowAvailableButtons);
+        Listen(wiring, events.levelsReloadedEvent, "MenuController.UpdateCameraControlPanelState(false)", () => menu.UpdateCameraControlPanelState(false));
+        Listen(wiring, events.levelsReloadedEvent, "MenuController.ShowNavigationPanel", menu.ShowNavigationPanel);
+        Listen(wiring, events.levelsReloadedEvent, "GradeDisplay.UpdateGradeDisplay", ui.Grade.UpdateGradeDisplay);
+        Listen(wiring, events.levelWonEvent, "NavigationButtonsController.ShowAvailableButtons", navigation.ShowAvailableButtons);
+        Listen(wiring, events.levelWonEvent, "MenuController.UpdateCameraControlPanelState(false)", () => menu.UpdateCameraControlPanelState(false));
+        Listen(wiring, events.levelEndCameraFinishedEvent, "MenuController.ShowNavigationPanelInTutorial", menu.ShowNavigationPanelInTutorial);
+        Listen(wiring, events.levelEndCameraFinishedEvent, "MenuController.ShowEverything", menu.ShowEverything);
+        Listen(wiring, events.gradeChangedEvent, "GradeDisplay.UpdateGradeDisplay", ui.Grade.UpdateGradeDisplay);
+        Listen(wiring, events.cameraAngleChangedEvent, "CameraPanelController.UpdateCameraControlPanel", ui.CameraPanel.UpdateCameraControlPanel);
+        Listen(wiring, events.cubeSelectedEvent, "MenuController.HideEverything", menu.HideEverything);
+        Listen(wiring, events.cubeReleasedEvent, "MenuController.ShowEverything", menu.ShowEverything);
+
+        // Button → handler wiring, one row per click action.
+        OnClick(ui.PreviousLevel, "LevelManager.PlayPreviousLevel", levelManager.PlayPreviousLevel);
+        OnClick(ui.NextLevel, "LevelManager.PlayNextLevel", levelManager.PlayNextLevel);
+        OnClick(ui.PreviousVariant, "LevelManager.PlayPreviousLevelVariant", levelManager.PlayPreviousLevelVariant);
+        OnClick(ui.NextVariant, "LevelManager.PlayNextLevelVariant", levelManager.PlayNextLevelVariant);
+        OnClick(ui.Share, "ScreenShotManager.ShareScreenShot", ui.ScreenShots.ShareScreenShot);
+        OnClick(ui.TheEnd, "MenuController.ShowTheEnd", menu.ShowTheEnd);
+        OnClick(ui.CloseTheEnd, "MenuController.HideTheEnd", menu.HideTheEnd);
+        OnClick(ui.HigherAngle, "CameraController.SetHigherCameraAngle", cameraController.SetHigherCameraAngle);
+        OnClick(ui.LowerAngle, "CameraController.SetLowerCameraAngle", cameraController.SetLowerCameraAngle);
+        OnClick(ui.Check, "LevelManager.CheckIfWon", levelManager.CheckIfWon);
+        OnClick(ui.Restart, "LevelManager.RestartLevel", levelManager.RestartLevel);
+        OnClick(ui.Sound.On, "SoundManager.HandleDisableSounds", sounds.HandleDisableSounds, ui.Sound.Swap);
+        OnClick(ui.Sound.Off, "SoundManager.HandleEnableSounds", sounds.HandleEnableSounds, ui.Sound.Swap);
+        OnClick(ui.Haptics.On, "HapticManager.ToggleHaptic", haptics.ToggleHaptic, ui.Haptics.Swap);
+        OnClick(ui.Haptics.Off, "HapticManager.ToggleHaptic", haptics.ToggleHaptic, ui.Haptics.Swap);
+        OnClick(ui.Contrast.On, "MaterialManager.DisableHighContrast", materials.DisableHighContrast, ui.Contrast.Swap);
+        OnClick(ui.Contrast.Off, "MaterialManager.EnableHighContrast", materials.EnableHighContrast, ui.Contrast.Swap);
+        OnClick(ui.Collapse, "MenuController.HideEverything", menu.HideEverything);
+        OnClick(ui.Expand, "MenuController.ShowEverything", menu.ShowEverything);
+
+        // ---- The run's flow: the splash's end checks the consent, a decision starts play; the theme, the back
+        // button. The theme is made here, chord by chord, which is most of this scene's loading time.
+        var composer = new ThemeComposer();
+        foreach (var share in composer.Render())
+            yield return 0.8f + 0.18f * share;
+
+        var splashFinishedEvent = GameScenes.Assets(scene.World).splashFinishedEvent;
+        var consentsHandledEvent = new GameEvent("consentsHandledEvent");
+
+        var themeObject = new SceneObject("Main Theme");
+        var themeSource = themeObject.AddComponent<AudioSource>();
+        themeSource.Clip = composer.Clip;
+        themeSource.Loop = true;
+        themeSource.Volume = ThemeComposer.Volume;
+        var mainTheme = themeObject.AddComponent<MainThemeControl>();
+        mainTheme.themeSource = themeSource;
+
+        var policy = new SceneObject("Privacy Policy Manager").AddComponent<PrivacyPolicyManager>();
+        policy.consentsHandledEvent = consentsHandledEvent;
+        var checkerObject = new SceneObject("Privacy Policy Checker");
+        var checker = checkerObject.AddComponent<PrivacyPolicyChecker>();
+        var showPrivacyPolicyButton = checker.showPrivacyPolicyButton = CodeButton(checkerObject, "Show Privacy Policy");
+        var goToGameButton = checker.goToGameButton = CodeButton(checkerObject, "Go To Game");
+        new SceneObject("Back Button").AddComponent<BackButtonHandler>();
+        var urls = new SceneObject("Url Opener").AddComponent<UrlOpener>();
+        new SceneObject("Game Analytics Manager").AddComponent<GameAnalyticsManager>();
+        var consent = ConsentScreen.Build(cubeMaterials);
+        var toolkit = scene.World.Service<UiToolkit>();
+
+        Listen(wiring, splashFinishedEvent, "PrivacyPolicyChecker.CheckPrivacyPolicy", checker.CheckPrivacyPolicy);
+        Listen(wiring, splashFinishedEvent, "MainThemeControl.HandleGameStart", mainTheme.HandleGameStart);
+        Listen(wiring, consentsHandledEvent, "PrivacyPolicyChecker.HandleGoToGame", checker.HandleGoToGame);
+        showPrivacyPolicyButton.AddClickListener(() => toolkit.Show(ConsentScreen.ElementName, ConsentScreen.Category, true));
+        showPrivacyPolicyButton.AddClickListener(consent.Animation.AnimatePrivacyCubes);
+        goToGameButton.AddClickListener(OncePerRun(() =>
+        {
+            toolkit.Hide(ConsentScreen.ElementName, ConsentScreen.Category, false);
+            consent.Animation.HandleGoToGame();
+            menu.ShowWholeUi();
+            cameraController.AnimatePostProcessingEffects();
+            levelManager.StartGame();
+        }));
+        OnClick(consent.Accept, "PrivacyPolicyManager.AcceptTermsAndPrivacyPolicy", policy.AcceptTermsAndPrivacyPolicy);
+        OnClick(consent.Decline, "PrivacyPolicyManager.DeclineConsents", policy.DeclineConsents);
+        OnClick(consent.PrivacyPolicyLink, "UrlOpener.OpenPrivacyPolicy", urls.OpenPrivacyPolicy);
+        OnClick(consent.TermsOfServiceLink, "UrlOpener.OpenTermsOfService", urls.OpenTermsOfService);
+        OnClick(ui.Sound.On, "MainThemeControl.HandleSoundDisabled", mainTheme.HandleSoundDisabled);
+        OnClick(ui.Sound.Off, "MainThemeControl.HandleSoundEnabled", mainTheme.HandleSoundEnabled);
         yield return 1f;
+    }
+
+    // A button the scene's code clicks; it is never drawn and the pointer cannot reach it.
+    private static UiButton CodeButton(SceneObject owner, string name)
+    {
+        var button = new SceneObject(name, owner.Transform).AddComponent<UiButton>();
+        button.Enabled = false;
+        return button;
+    }
+
+    // Consent may be decided more than once in a run (declined, then accepted); play starts at the first.
+    private static Action OncePerRun(Action action)
+    {
+        var done = false;
+        return () =>
+        {
+            if (done)
+                return;
+            done = true;
+            action();
+        };
+    }
+
+    // The handler's name is there for the reader of the table, as in the event rows; a swap follows the handler.
+    private static void OnClick(UiButton button, string handler, Action response, Action? thenSwap = null)
+    {
+        _ = handler;
+        button.AddClickListener(response);
+        if (thenSwap is not null)
+            button.AddClickListener(thenSwap);
     }
 
     private static void Listen(SceneObject wiring, GameEvent gameEvent, string handler, Action response)

@@ -1,42 +1,29 @@
-using System.Collections;
 using Orvanta.Engine;
+using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableEvents;
 
 /// <summary>The game's scenes by build index, registered once by the host.</summary>
 public static class GameScenes
 {
-    public const int Boot = 0;
+    public const int Splash = 0;
     public const int Game = 1;
 
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(Boot, "Boot", BootScene.Build);
+        scenes.Register(Splash, "Splash", SplashScene.Build);
         scenes.Register(Game, "Game", GameScene.Build);
     }
+
+    /// <summary>The assets both scenes refer to, one set per running world.</summary>
+    public static SharedAssets Assets(World world) => world.Service<SharedAssets>();
 }
 
-/// <summary>Build index 0 for now: brings the game scene in beside it and starts play once it is there.</summary>
-public static class BootScene
+/// <summary>What the two scenes share: the splash raises its event in scene 0, the game listens in scene 1.</summary>
+public sealed class SharedAssets : IWorldService
 {
-    public static IEnumerable<float> Build(Scene scene)
-    {
-        new SceneObject("Boot").AddComponent<GameStarter>();
-        yield return 1f;
-    }
-}
+    public GameEvent splashFinishedEvent { get; } = new("splashFinishedEvent");
 
-/// <summary>
-/// Loads the game scene additively, then shows it as play begins: the post effects fade in and the game starts,
-/// the boards following a second later.
-/// </summary>
-public sealed class GameStarter : Component
-{
-    protected override void Start() => StartRoutine(LoadGame());
-
-    private IEnumerator LoadGame()
+    public void Attach(World world)
     {
-        yield return World.Scenes.LoadSceneAdditiveAsync(GameScenes.Game);
-        CameraController.I?.AnimatePostProcessingEffects();
-        LevelManager.I?.StartGame();
     }
 }

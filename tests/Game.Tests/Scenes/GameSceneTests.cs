@@ -12,16 +12,16 @@ public sealed class GameSceneTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void The_boot_scene_brings_in_the_game_and_the_boards_appear_one_second_later()
+    public void The_splash_brings_in_the_game_and_the_boards_appear_one_second_after_the_consent()
     {
-        GameScenes.Register(game.World.Scenes);
-        game.World.Scenes.LoadSceneNow(GameScenes.Boot);
-        Assert.True(game.Host.RunUntil(() => game.World.Scenes.GetLoaded(GameScenes.Game)?.IsLoaded == true, 1f));
-        var loadedAt = game.World.Time.PreciseTime;
+        Game.Tests.Ui.AppFlowRun.Start(game);
+        Assert.True(Game.Tests.Ui.AppFlowRun.RunUntilConsentAnswerable(game));
+        Game.Tests.Ui.AppFlowRun.Press(game, Game.Tests.Ui.AppFlowRun.ConsentButton(game, "Accept"));
+        var startedAt = game.World.Time.PreciseTime;
         var manager = LevelManager.I!;
 
         Assert.True(game.Host.RunUntil(() => manager.levelGenerator!.movingCubes.Count > 0, 3f));
-        Assert.InRange(game.World.Time.PreciseTime - loadedAt, 1.0, 1.0 + 3.0 / 60);
+        Assert.InRange(game.World.Time.PreciseTime - startedAt, 1.0, 1.0 + 3.0 / 60);
 
         // First run: level 1 with its single cell and slab, the next level beside it, nothing before level 1.
         var board = manager.levelGenerator!;

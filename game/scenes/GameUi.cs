@@ -1,0 +1,415 @@
+using System.Numerics;
+using Orvanta.Engine;
+using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableBool;
+using Vesko_SDK.VeskoHaptic;
+
+/// <summary>
+/// The in-game UI of the game scene, laid out for the 540 × 960 portrait reference: the grade and the settings at
+/// the top, the actions and the navigation at the bottom, the camera panel at the right edge, and the overlays.
+/// It only builds and places; <see cref="GameScene"/> wires the buttons and events to their handlers.
+/// </summary>
+public sealed class GameUi
+{
+    public const string Category = "InGame";
+
+    // Every button is at least 72 reference pixels on its short side: 24 window pixels at the smallest window.
+    private static readonly Vector2 SmallButton = new(96f, 80f);
+    private static readonly Vector2 ActionButton = new(150f, 80f);
+    private static readonly Vector2 NavigationButton = new(112f, 96f);
+    private static readonly Vector2 AngleButton = new(88f, 88f);
+
+    public MenuController Menu { get; private set; } = null!;
+    public NavigationButtonsController Navigation { get; private set; } = null!;
+    public CameraPanelController CameraPanel { get; private set; } = null!;
+    public ScreenShotManager ScreenShots { get; private set; } = null!;
+    public GradeDisplay Grade { get; private set; } = null!;
+
+    public UiButton PreviousLevel { get; private set; } = null!;
+    public UiButton NextLevel { get; private set; } = null!;
+    public UiButton PreviousVariant { get; private set; } = null!;
+    public UiButton NextVariant { get; private set; } = null!;
+    public UiButton Share { get; private set; } = null!;
+    public UiButton TheEnd { get; private set; } = null!;
+    public UiButton CloseTheEnd { get; private set; } = null!;
+    public UiButton HigherAngle { get; private set; } = null!;
+    public UiButton LowerAngle { get; private set; } = null!;
+    public UiButton Check { get; private set; } = null!;
+    public UiButton Restart { get; private set; } = null!;
+    public UiButton Collapse { get; private set; } = null!;
+    public UiButton Expand { get; private set; } = null!;
+
+    /// <summary>The sound toggle's two faces: the one shown says what a click switches off (on) or on (off).</summary>
+    public Toggle Sound { get; private set; } = null!;
+    public Toggle Haptics { get; private set; } = null!;
+    public Toggle Contrast { get; private set; } = null!;
+
+    /// <summary>The two faces of a setting: <see cref="On"/> is shown while the setting is on.</summary>
+    public sealed record Toggle(SceneObject Holder, UiButton On, UiButton Off)
+    {
+        /// <summary>Shows the other face; the click that switched the setting calls it.</summary>
+        public void Swap()
+        {
+            var wasOn = On.SceneObject.ActiveSelf;
+            On.SceneObject.SetActive(!wasOn);
+            Off.SceneObject.SetActive(wasOn);
+        }
+    }
+
+    public static GameUi Build(BoolVariable keepNavigationPanel)
+    {
+        var ui = new GameUi();
+        var root = new SceneObject("In-Game UI");
+        root.AddComponent<UiRect>();
+        var whole = Element(root, "WholeUi", UiAnimationKind.Fade, visible: false);
+
+        var main = Panel("Main UI", root.Transform, fill: true);
+        var mainElement = Element(main, "MainUi", UiAnimationKind.Fade, visible: true);
+        ui.BuildTopBar(main.Transform);
+        ui.BuildActions(main.Transform);
+
+        var collapsed = Panel("Collapsed UI", root.Transform, fill: true);
+        var collapsedElement = Element(collapsed, "CollapsedUi", UiAnimationKind.Fade, visible: false);
+        ui.Expand = Button(collapsed.Transform, "Expand", "MENU", new Vector2(1f, 1f), SmallButton, new Vector2(-64f, -56f), 24f).Button;
+
+        var navigation = ui.BuildNavigationPanel(root.Transform);
+        var cameraPanel = ui.BuildCameraPanel(root.Transform);
+        var hint = BuildHint(root.Transform);
+        var theEnd = ui.BuildTheEnd(root.Transform);
+
+        var menu = new SceneObject("Menu Controller", root.Transform).AddComponent<MenuController>();
+        menu.keepNavigationPanel = new BoolReference { UseConstant = false, Variable = keepNavigationPanel };
+        menu.wholeUiElement = whole;
+        menu.mainUiElement = mainElement;
+        menu.collapsedUiElement = collapsedElement;
+        menu.navigationPanel = navigation;
+        menu.cameraControlPanel = cameraPanel;
+        menu.firstLevelHint = hint;
+        menu.theEndElement = theEnd;
+        ui.Menu = menu;
+
+        var nav = new SceneObject("Navigation Buttons", root.Transform).AddComponent<NavigationButtonsController>();
+        nav.previousLevelButton = ui.PreviousLevel;
+        nav.nextLevelButton = ui.NextLevel;
+        nav.previousVariantButton = ui.PreviousVariant;
+        nav.nextVariantButton = ui.NextVariant;
+        nav.solvedOnlyButton = ui.Share;
+        nav.theEndButton = ui.TheEnd;
+        nav.menuController = menu;
+        ui.Navigation = nav;
+
+        ui.ScreenShots = new SceneObject("Screenshot Manager", root.Transform).AddComponent<ScreenShotManager>();
+        return ui;
+    }
+
+    private void BuildTopBar(Transform parent)
+    {
+        var bar = Panel("Top Bar", parent, fill: false);
+        bar.GetComponent<UiRect>()!.AnchorMin = new Vector2(0f, 1f);
+        bar.GetComponent<UiRect>()!.OffsetMin = new Vector2(0f, -112f);
+
+        // The settings at the left, each showing the face of its current state.
+        Sound = MakeToggle(bar.Transform, "Sound", "SOUND\nON", "SOUND\nOFF", 0);
+        Haptics = MakeToggle(bar.Transform, "Haptics", "HAPTIC\nON", "HAPTIC\nOFF", 1);
+        Contrast = MakeToggle(bar.Transform, "Contrast", "CONTRAST\nHIGH", "CONTRAST\nNORMAL", 2);
+        Haptics.Holder.AddComponent<HapticControl>().Bind(Haptics);
+        Contrast.Holder.AddComponent<ContrastControl>().Bind(Contrast);
+
+        // The grade in the middle, under the bar: the display writes the star count, the row draws it.
+        var grade = new SceneObject("Grade", bar.Transform);
+        grade.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(168f, 56f), new Vector2(0f, -36f));
+        var plate = grade.AddComponent<UiBox>();
+        plate.Color = UiColors.Plate;
+        plate.CornerRadius = 28f;
+        plate.BlocksPointer = false;
+        var count = new SceneObject("Grade Count", grade.Transform).AddComponent<TextLabel>();
+        count.Text = "0";
+        count.Enabled = false;
+        Grade = grade.AddComponent<GradeDisplay>();
+        Grade.gradeText = count;
+        var stars = grade.AddComponent<GradeStars>();
+        stars.gradeText = count;
+        for (var i = 0; i < 3; i++)
+        {
+            var star = new SceneObject("Star " + (i + 1), grade.Transform);
+            star.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(36f, 36f), new Vector2((i - 1) * 48f, 0f));
+            var box = star.AddComponent<UiBox>();
+            box.CornerRadius = 18f;
+            box.BlocksPointer = false;
+            stars.stars.Add(box);
+        }
+
+        Collapse = Button(bar.Transform, "Collapse", "HIDE", new Vector2(1f, 0.5f), SmallButton, new Vector2(-64f, 0f), 24f).Button;
+    }
+
+    private Toggle MakeToggle(Transform parent, string name, string onText, string offText, int slot)
+    {
+        var holder = new SceneObject(name + " Toggle", parent);
+        holder.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), SmallButton, new Vector2(64f + slot * 104f, 0f));
+        var on = Button(holder.Transform, name + " On", onText, new Vector2(0.5f, 0.5f), SmallButton, Vector2.Zero, 16f).Button;
+        var off = Button(holder.Transform, name + " Off", offText, new Vector2(0.5f, 0.5f), SmallButton, Vector2.Zero, 16f).Button;
+        off.Color = UiColors.ButtonOff;
+        return new Toggle(holder, on, off);
+    }
+
+    private void BuildActions(Transform parent)
+    {
+        var row = Panel("Actions", parent, fill: false);
+        var rect = row.GetComponent<UiRect>()!;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.OffsetMin = new Vector2(0f, 128f);
+        rect.OffsetMax = new Vector2(0f, 216f);
+        Check = Button(row.Transform, "Check", "CHECK", new Vector2(0.5f, 0.5f), ActionButton, new Vector2(-164f, 0f), 26f).Button;
+        Check.Color = UiColors.Accent;
+        Restart = Button(row.Transform, "Restart", "RESTART", new Vector2(0.5f, 0.5f), ActionButton, Vector2.Zero, 26f).Button;
+        var share = Button(row.Transform, "Share", "SHARE", new Vector2(0.5f, 0.5f), ActionButton, new Vector2(164f, 0f), 26f);
+        share.SceneObject.AddComponent<ButtonController>().Bind(share.Button, share.Label);
+        Share = share.Button;
+    }
+
+    private UiElement BuildNavigationPanel(Transform parent)
+    {
+        var panel = new SceneObject("Navigation Panel", parent);
+        var rect = panel.AddComponent<UiRect>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.OffsetMin = new Vector2(12f, 12f);
+        rect.OffsetMax = new Vector2(-12f, 124f);
+        var back = panel.AddComponent<UiBox>();
+        back.Color = UiColors.Plate;
+        back.CornerRadius = 28f;
+        var element = Element(panel, "NavigationPanel", UiAnimationKind.SlideFromBottom, visible: false);
+
+        // Levels on the outside, variants inside.
+        PreviousLevel = NavButton(panel.Transform, "Previous Level", "<<\nLEVEL", 0f, 64f);
+        PreviousVariant = NavButton(panel.Transform, "Previous Variant", "<\nVARIANT", 0f, 188f);
+        NextVariant = NavButton(panel.Transform, "Next Variant", ">\nVARIANT", 1f, -188f);
+        NextLevel = NavButton(panel.Transform, "Next Level", ">>\nLEVEL", 1f, -64f);
+
+        // Offered in the next-level button's place, on the last level only.
+        var end = Button(panel.Transform, "The End Button", "THE\nEND", new Vector2(1f, 0.5f), NavigationButton, new Vector2(-64f, 0f), 24f);
+        end.Button.Color = UiColors.Accent;
+        end.SceneObject.AddComponent<ButtonController>().Bind(end.Button, end.Label);
+        TheEnd = end.Button;
+        return element;
+    }
+
+    private static UiButton NavButton(Transform parent, string name, string text, float side, float offset)
+    {
+        var (obj, button, label) = Button(parent, name, text, new Vector2(side, 0.5f), NavigationButton, new Vector2(offset, 0f), 24f);
+        obj.AddComponent<ButtonController>().Bind(button, label);
+        return button;
+    }
+
+    private UiElement BuildCameraPanel(Transform parent)
+    {
+        var panel = new SceneObject("Camera Panel", parent);
+        panel.AddComponent<UiRect>().Place(new Vector2(1f, 0.5f), new Vector2(112f, 320f), new Vector2(-68f, 40f));
+        var back = panel.AddComponent<UiBox>();
+        back.Color = UiColors.Plate;
+        back.CornerRadius = 28f;
+        var element = Element(panel, "CameraPanel", UiAnimationKind.SlideFromRight, visible: false);
+
+        var higher = Button(panel.Transform, "Higher Angle", "UP", new Vector2(0.5f, 1f), AngleButton, new Vector2(0f, -56f), 26f);
+        var lower = Button(panel.Transform, "Lower Angle", "DOWN", new Vector2(0.5f, 0f), AngleButton, new Vector2(0f, 56f), 22f);
+        HigherAngle = higher.Button;
+        LowerAngle = lower.Button;
+
+        // The needle turns about its pivot at the panel's right: its dots run from there along the camera's line of
+        // sight, down towards the board.
+        var needle = new SceneObject("Angle Indicator", panel.Transform);
+        needle.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(12f, 12f), new Vector2(30f, 0f));
+        needle.Transform.LocalEulerAngles = new Vector3(0f, 0f, -135f);
+        needle.AddComponent<AngleNeedle>().Build(needle);
+
+        CameraPanel = panel.AddComponent<CameraPanelController>();
+        CameraPanel.higherAngleButton = higher.SceneObject.AddComponent<ButtonController>().Bind(higher.Button, higher.Label);
+        CameraPanel.lowerAngleButton = lower.SceneObject.AddComponent<ButtonController>().Bind(lower.Button, lower.Label);
+        CameraPanel.angleIndicator = needle;
+        return element;
+    }
+
+    private static UiElement BuildHint(Transform parent)
+    {
+        var hint = new SceneObject("First Level Hint", parent);
+        hint.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(420f, 88f), new Vector2(0f, 290f));
+        var box = hint.AddComponent<UiBox>();
+        box.Color = UiColors.Plate;
+        box.CornerRadius = 24f;
+        box.BlocksPointer = false;
+        var text = new SceneObject("Hint Text", hint.Transform).AddComponent<TextLabel>();
+        text.Text = "Drag the cube\nonto the board";
+        text.FontSize = 28f;
+        text.Color = UiColors.Text;
+        return Element(hint, "FirstLevelHint", UiAnimationKind.Pop, visible: false);
+    }
+
+    private UiElement BuildTheEnd(Transform parent)
+    {
+        var screen = new SceneObject("The End", parent);
+        screen.AddComponent<UiRect>();
+        var shade = screen.AddComponent<UiBox>();
+        shade.Color = UiColors.Shade;
+        shade.CornerRadius = 0f;
+        var element = Element(screen, "TheEnd", UiAnimationKind.Fade, visible: false);
+
+        var card = new SceneObject("The End Card", screen.Transform);
+        card.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(440f, 360f));
+        card.AddComponent<UiBox>().Color = UiColors.Plate;
+        var title = new SceneObject("Title", card.Transform);
+        title.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(400f, 80f), new Vector2(0f, -80f));
+        var titleText = title.AddComponent<TextLabel>();
+        titleText.Text = "THE END";
+        titleText.FontSize = 60f;
+        titleText.Color = UiColors.Gold;
+        var body = new SceneObject("Body", card.Transform);
+        body.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(400f, 80f), new Vector2(0f, 10f));
+        var bodyText = body.AddComponent<TextLabel>();
+        bodyText.Text = "Every board is covered.\nThank you for playing!";
+        bodyText.FontSize = 26f;
+        bodyText.Color = UiColors.Text;
+        CloseTheEnd = Button(card.Transform, "Close The End", "BACK", new Vector2(0.5f, 0f), ActionButton, new Vector2(0f, 72f), 26f).Button;
+        return element;
+    }
+
+    private static SceneObject Panel(string name, Transform parent, bool fill)
+    {
+        var panel = new SceneObject(name, parent);
+        var rect = panel.AddComponent<UiRect>();
+        if (!fill)
+            rect.AnchorMin = Vector2.Zero;
+        return panel;
+    }
+
+    private static UiElement Element(SceneObject obj, string name, UiAnimationKind animation, bool visible)
+    {
+        var element = obj.AddComponent<UiElement>();
+        element.ElementName = name;
+        element.Category = Category;
+        element.Animation = animation;
+        if (!visible)
+            element.Hide(instantAction: true);
+        return element;
+    }
+
+    private static (SceneObject SceneObject, UiButton Button, TextLabel Label) Button(
+        Transform parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset, float fontSize)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<UiRect>().Place(anchor, size, offset);
+        var button = obj.AddComponent<UiButton>();
+        button.Color = UiColors.Button;
+        button.CornerRadius = 20f;
+        var label = new SceneObject(name + " Label", obj.Transform).AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = UiColors.Text;
+        return (obj, button, label);
+    }
+
+    /// <summary>Dark faces with warm white text: readable over the board at every contrast setting.</summary>
+    private static class UiColors
+    {
+        public static readonly Color Button = Color.FromHex("#141B2B").WithAlpha(0.92f);
+        public static readonly Color ButtonOff = Color.FromHex("#3A3F4C").WithAlpha(0.92f);
+        public static readonly Color Accent = Color.FromHex("#2F6F62").WithAlpha(0.95f);
+        public static readonly Color Plate = Color.FromHex("#0E1320").WithAlpha(0.6f);
+        public static readonly Color Shade = Color.FromHex("#0A0E18").WithAlpha(0.85f);
+        public static readonly Color Text = Color.FromHex("#FFF7E8");
+        public static readonly Color Gold = Color.FromHex("#F4C95D");
+        public static readonly Color StarOff = Color.FromHex("#FFF7E8").WithAlpha(0.18f);
+    }
+
+    /// <summary>Lights as many stars as the grade display's label says.</summary>
+    public sealed class GradeStars : Component
+    {
+        public TextLabel? gradeText;
+        public readonly List<UiBox> stars = new();
+
+        protected override void LateUpdate()
+        {
+            var count = int.TryParse(gradeText?.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
+            for (var i = 0; i < stars.Count; i++)
+                stars[i].Color = i < count ? UiColors.Gold : UiColors.StarOff;
+        }
+    }
+
+    /// <summary>
+    /// Draws the indicator as a row of dots along its local x axis as its rotation turns it, with faint marks
+    /// where it points at each of the four tilts.
+    /// </summary>
+    public sealed class AngleNeedle : Component
+    {
+        private const float Spacing = 13f;
+        private static readonly float[] Marks = { -150f, -135f, -120f, -90f };
+        private readonly List<UiRect> dots = new();
+
+        public void Build(SceneObject needle)
+        {
+            var pivot = needle.AddComponent<UiBox>();
+            pivot.Color = UiColors.Gold;
+            pivot.CornerRadius = 6f;
+            pivot.BlocksPointer = false;
+            foreach (var angle in Marks)
+            {
+                var mark = Dot(needle.Transform, "Mark", 6f, UiColors.StarOff);
+                var rad = angle * MathF.PI / 180f;
+                mark.Place(new Vector2(0.5f, 0.5f), new Vector2(6f, 6f), new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * Spacing * 5.2f);
+            }
+
+            for (var i = 1; i <= 4; i++)
+                dots.Add(Dot(needle.Transform, "Needle " + i, 10f - i, UiColors.Gold));
+            LateUpdate();
+        }
+
+        protected override void LateUpdate()
+        {
+            var direction = Vector3.Transform(Vector3.UnitX, Transform.LocalRotation);
+            var along = Vector2.Normalize(new Vector2(direction.X, direction.Y) + new Vector2(1e-6f, 0f));
+            for (var i = 0; i < dots.Count; i++)
+            {
+                var size = 10f - (i + 1);
+                dots[i].Place(new Vector2(0.5f, 0.5f), new Vector2(size, size), along * Spacing * (i + 1));
+            }
+        }
+
+        private static UiRect Dot(Transform parent, string name, float size, Color color)
+        {
+            var dot = new SceneObject(name, parent);
+            var rect = dot.AddComponent<UiRect>();
+            var box = dot.AddComponent<UiBox>();
+            box.Color = color;
+            box.CornerRadius = size / 2f;
+            box.BlocksPointer = false;
+            return rect;
+        }
+    }
+}
+
+/// <summary>Small helpers that set a look component up from the objects it works on.</summary>
+internal static class GameUiBindings
+{
+    public static ButtonController Bind(this ButtonController look, UiButton button, TextLabel label)
+    {
+        look.button = button;
+        look.label = label;
+        return look;
+    }
+
+    public static void Bind(this HapticControl control, GameUi.Toggle toggle)
+    {
+        control.onStateObject = toggle.On.SceneObject;
+        control.offStateObject = toggle.Off.SceneObject;
+    }
+
+    public static void Bind(this Vesko_SDK.VeskoSound.SoundControl control, GameUi.Toggle toggle)
+    {
+        control.onStateObject = toggle.On.SceneObject;
+        control.offStateObject = toggle.Off.SceneObject;
+    }
+
+    public static void Bind(this ContrastControl control, GameUi.Toggle toggle)
+    {
+        control.onStateObject = toggle.On.SceneObject;
+        control.offStateObject = toggle.Off.SceneObject;
+    }
+}
