@@ -180,10 +180,10 @@ public sealed class GameUi
         var element = Element(panel, "NavigationPanel", UiAnimationKind.SlideFromBottom, visible: false);
 
         // Levels on the outside, variants inside.
-        PreviousLevel = NavButton(panel.Transform, "Previous Level", "<<\nLEVEL", 0f, 64f);
-        PreviousVariant = NavButton(panel.Transform, "Previous Variant", "<\nVARIANT", 0f, 188f);
-        NextVariant = NavButton(panel.Transform, "Next Variant", ">\nVARIANT", 1f, -188f);
-        NextLevel = NavButton(panel.Transform, "Next Level", ">>\nLEVEL", 1f, -64f);
+        PreviousLevel = NavButton(panel.Transform, "Previous Level", "<<", "LEVEL", 0f, 64f);
+        PreviousVariant = NavButton(panel.Transform, "Previous Variant", "<", "VARIANT", 0f, 188f);
+        NextVariant = NavButton(panel.Transform, "Next Variant", ">", "VARIANT", 1f, -188f);
+        NextLevel = NavButton(panel.Transform, "Next Level", ">>", "LEVEL", 1f, -64f);
 
         // Offered in the next-level button's place, on the last level only.
         var end = Button(panel.Transform, "The End Button", "THE\nEND", new Vector2(1f, 0.5f), NavigationButton, new Vector2(-64f, 0f), 24f);
@@ -193,11 +193,33 @@ public sealed class GameUi
         return element;
     }
 
-    private static UiButton NavButton(Transform parent, string name, string text, float side, float offset)
+    // A large arrow with a small caption under it; the caption hangs from the arrow's label, so it comes and goes
+    // and fades with it.
+    private static UiButton NavButton(Transform parent, string name, string arrow, string caption, float side, float offset)
     {
-        var (obj, button, label) = Button(parent, name, text, new Vector2(side, 0.5f), NavigationButton, new Vector2(offset, 0f), 24f);
+        var (obj, button, label) = Button(parent, name, arrow, new Vector2(side, 0.5f), NavigationButton, new Vector2(offset, 0f), 44f);
+        label.SceneObject.AddComponent<UiRect>().Stretch(new Vector2(0f, 0.3f), Vector2.One);
+        var under = new SceneObject(name + " Caption", label.Transform);
+        under.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(NavigationButton.X, 28f), new Vector2(0f, -8f));
+        var text = under.AddComponent<TextLabel>();
+        text.Text = caption;
+        text.FontSize = 18f;
+        text.Color = UiColors.Text;
+        under.AddComponent<CaptionAlpha>().of = label;
         obj.AddComponent<ButtonController>().Bind(button, label);
         return button;
+    }
+
+    /// <summary>Keeps a caption at the alpha of the label it belongs to.</summary>
+    public sealed class CaptionAlpha : Component
+    {
+        public TextLabel? of;
+
+        protected override void LateUpdate()
+        {
+            if (of is not null && GetComponent<TextLabel>() is { } caption)
+                caption.Alpha = of.Alpha;
+        }
     }
 
     private UiElement BuildCameraPanel(Transform parent)
@@ -254,7 +276,7 @@ public sealed class GameUi
 
         var card = new SceneObject("The End Card", screen.Transform);
         card.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(440f, 360f));
-        card.AddComponent<UiBox>().Color = UiColors.Plate;
+        card.AddComponent<UiBox>().Color = UiColors.Card;
         var title = new SceneObject("Title", card.Transform);
         title.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(400f, 80f), new Vector2(0f, -80f));
         var titleText = title.AddComponent<TextLabel>();
@@ -264,10 +286,11 @@ public sealed class GameUi
         var body = new SceneObject("Body", card.Transform);
         body.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(400f, 80f), new Vector2(0f, 10f));
         var bodyText = body.AddComponent<TextLabel>();
-        bodyText.Text = "Every board is covered.\nThank you for playing!";
+        bodyText.Text = "The last level is solved.\nThank you for playing!";
         bodyText.FontSize = 26f;
         bodyText.Color = UiColors.Text;
         CloseTheEnd = Button(card.Transform, "Close The End", "BACK", new Vector2(0.5f, 0f), ActionButton, new Vector2(0f, 72f), 26f).Button;
+        CloseTheEnd.Color = UiColors.Accent;
         return element;
     }
 
@@ -313,6 +336,7 @@ public sealed class GameUi
         public static readonly Color ButtonOff = Color.FromHex("#3A3F4C").WithAlpha(0.92f);
         public static readonly Color Accent = Color.FromHex("#2F6F62").WithAlpha(0.95f);
         public static readonly Color Plate = Color.FromHex("#0E1320").WithAlpha(0.6f);
+        public static readonly Color Card = Color.FromHex("#1F2940").WithAlpha(0.97f);
         public static readonly Color Shade = Color.FromHex("#0A0E18").WithAlpha(0.85f);
         public static readonly Color Text = Color.FromHex("#FFF7E8");
         public static readonly Color Gold = Color.FromHex("#F4C95D");
