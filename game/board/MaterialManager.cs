@@ -90,19 +90,9 @@ public sealed class MaterialManager : Singleton<MaterialManager>
 }
 
 /// <summary>Shows the on or the off object for high contrast as it was when this started.</summary>
-public sealed class ContrastControl : Component
+public sealed class ContrastControl : StateObjectsControl
 {
-    public SceneObject? onStateObject;
-    public SceneObject? offStateObject;
-    private bool isOn;
-
-    protected override void Start()
-    {
-        var manager = MaterialManager.I;
-        isOn = manager is not null && manager.IsHighContrastOn;
-        onStateObject?.SetActive(isOn);
-        offStateObject?.SetActive(!isOn);
-    }
+    protected override bool ReadState() => MaterialManager.I is { } manager && manager.IsHighContrastOn;
 }
 
 /// <summary>Sets how many tweens and sequences the tweening keeps room for.</summary>

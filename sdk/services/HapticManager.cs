@@ -62,18 +62,8 @@ namespace Vesko_SDK.VeskoHaptic
     }
 
     /// <summary>Shows the on or the off object for the haptics setting as it was when this started.</summary>
-    public sealed class HapticControl : Component
+    public sealed class HapticControl : StateObjectsControl
     {
-        public SceneObject? onStateObject;
-        public SceneObject? offStateObject;
-        private bool isOn;
-
-        protected override void Start()
-        {
-            var manager = HapticManager.I;
-            isOn = manager is not null && manager.IsHapticOn;
-            onStateObject?.SetActive(isOn);
-            offStateObject?.SetActive(!isOn);
-        }
+        protected override bool ReadState() => HapticManager.I is { } manager && manager.IsHapticOn;
     }
 }

@@ -51,18 +51,8 @@ namespace Vesko_SDK.VeskoSound
     }
 
     /// <summary>Shows the on or the off object for the sound setting as it was when this started.</summary>
-    public sealed class SoundControl : Component
+    public sealed class SoundControl : StateObjectsControl
     {
-        public SceneObject? onStateObject;
-        public SceneObject? offStateObject;
-        private bool isOn;
-
-        protected override void Start()
-        {
-            var manager = SoundManager.I;
-            isOn = manager is not null && manager.IsSoundEnabled;
-            onStateObject?.SetActive(isOn);
-            offStateObject?.SetActive(!isOn);
-        }
+        protected override bool ReadState() => SoundManager.I is { } manager && manager.IsSoundEnabled;
     }
 }
