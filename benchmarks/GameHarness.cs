@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Orvanta.Engine;
+
+namespace Orvanta.Benchmarks;
+
+/// <summary>
+/// Measures that want a fresh game each time or exact byte counts, which a timing harness gives more directly
+/// than BenchmarkDotNet: garbage per frame of the real scene, and the cold first reload of the largest board.
+/// </summary>
+public static class GameHarness
+{
+    public static bool Run(string[] args)
+    {
+        switch (args[0])
+        {
+            case "frames":
+                Frames(args.Length > 1 ? int.Parse(args[1]) : 600);
+                return true;
+            case "reload":
+                Reload(args.Length > 1 ? int.Parse(args[1]) : 15);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static void Frames(int frames)
+    {
+        using var game = new GameScenario();
+        game.ReloadAndSettle();
+        Console.WriteLine($"level {game.Level}, board {game.BoardSize}x{game.BoardSize}, {game.Physics.ColliderCount} colliders");
+        Measure("idle", frames, () => game.Host.Step());
+        game.BeginDrag();
+        Measure("dragging", frames, game.DragFrame);
+        game.EndDrag();
+        Measure("idle after the drop", frames, () => game.Host.Step());
+    }
+
+    private static void Measure(string what, int frames, Action frame)
+    {
+        for (var i = 0; i < 120; i++)
+            frame();
+        var gcs = GC.CollectionCount(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+            frame();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"{what,-22} {bytes / (double)frames,10:F1} B/frame over {frames} frames, {GC.CollectionCount(0) - gcs} gen-0 GCs");
+    }
+
+    private static void Reload(int runs)
+    {
+        var times = new List<double>();
+        for (var run = 0; run < runs + 1; run++)
+        {
+            using var game = new GameScenario();
+            var watch = Stopwatch.StartNew();
+            game.Manager.ReloadAllLevels();
+            watch.Stop();
+            // The first run pays for the JIT alone.
+            if (run > 0)
+                times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+
+        times.Sort();
+        Console.WriteLine($"first ReloadAll of the largest board over {runs} fresh scenes: min {times[0]:F2} ms, median {times[times.Count / 2]:F2} ms, max {times[^1]:F2} ms");
+    }
+}
