@@ -61,7 +61,7 @@ public sealed class PhysicsWorld : IWorldService
                 continue;
             if (!Layers.InMask(collider.SceneObject.Layer, layerMask))
                 continue;
-            var box = collider.ComputeWorldBox();
+            ref readonly var box = ref collider.WorldBox;
             if (!box.IntersectRay(ray.Origin, ray.Direction, out var distance, out var normal))
                 continue;
             if (distance <= maxDistance && distance < bestDistance)
@@ -121,11 +121,10 @@ public sealed class PhysicsWorld : IWorldService
         // Non-trigger colliders sorted along x, so each volume looks only at those whose x range can meet its own.
         solidCount = 0;
         maxSolidHalfX = 0f;
-        foreach (var entry in registered)
+        for (var i = 0; i < registered.Count; i++)
         {
-            entry.Box = entry.Collider.ComputeWorldBox();
-            entry.AabbHalf = entry.Box.AabbHalfSize;
-            entry.MinX = entry.Box.Center.X - entry.AabbHalf.X;
+            var entry = registered[i];
+            entry.Refresh();
             if (!entry.Collider.IsTrigger)
                 AddSolid(entry);
         }
@@ -282,6 +281,14 @@ public sealed class PhysicsWorld : IWorldService
         public float MinX;
 
         public ContactState? Contacts;
+
+        /// <summary>Copies the collider's box, kept by the collider while its transform stays put.</summary>
+        public void Refresh()
+        {
+            Box = Collider.WorldBox;
+            AabbHalf = Box.AabbHalfSize;
+            MinX = Box.Center.X - AabbHalf.X;
+        }
     }
 
     internal readonly record struct Contact(Collider Other, int Epoch);
