@@ -8,6 +8,10 @@ public sealed class SceneObject : EngineObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
 
+    // ActiveInHierarchy as last worked out, good while the world's hierarchy epoch has not moved on.
+    private int activeEpoch = -1;
+    private bool activeInHierarchy;
+
     /// <summary>A new object in the world's active scene (the scene being built while a scene loads).</summary>
     public SceneObject(string name = "Object", Transform? parent = null)
         : this(name, parent, World.Current.Scenes.ActiveScene)
@@ -38,8 +42,21 @@ public sealed class SceneObject : EngineObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy =>
-        IsAlive && activeSelf && (Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            var epoch = World.HierarchyEpoch;
+            if (activeEpoch != epoch)
+            {
+                activeInHierarchy = IsAlive && activeSelf &&
+                                    (Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy);
+                activeEpoch = epoch;
+            }
+
+            return activeInHierarchy;
+        }
+    }
 
     public IReadOnlyList<Component> Components => components;
 
@@ -51,6 +68,7 @@ public sealed class SceneObject : EngineObject
             return;
         var was = ActiveInHierarchy;
         activeSelf = value;
+        World.HierarchyEpoch++;
         OnHierarchyActivationMaybeChanged(was);
     }
 
@@ -141,6 +159,7 @@ public sealed class SceneObject : EngineObject
         foreach (var c in components.ToArray())
             c.DestroyInternal(removeFromOwner: false);
         IsAlive = false;
+        World.HierarchyEpoch++;
         components.Clear();
     }
 
@@ -169,6 +188,7 @@ public sealed class SceneObject : EngineObject
             Tag = source.Tag,
             activeSelf = false,
         };
+        scene.World.HierarchyEpoch++;
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;
@@ -187,6 +207,7 @@ public sealed class SceneObject : EngineObject
         foreach (var child in source.Transform.Children)
             CloneTree(child.SceneObject, copy.Transform, scene, map);
         copy.activeSelf = source.activeSelf;
+        scene.World.HierarchyEpoch++;
         return copy;
     }
 

@@ -254,6 +254,7 @@ public sealed class Transform
             SceneObject.Scene?.RemoveRoot(SceneObject);
 
         parent = newParent;
+        SceneObject.World.HierarchyEpoch++;
         Invalidate();
         if (newParent is not null)
         {
@@ -284,6 +285,7 @@ public sealed class Transform
         if (parent is not null)
             parent.children.Remove(this);
         parent = null;
+        SceneObject.World.HierarchyEpoch++;
         Invalidate();
     }
 

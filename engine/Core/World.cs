@@ -70,6 +70,9 @@ public sealed class World : IDisposable
 
     public bool InEndOfFrame { get; private set; }
 
+    /// <summary>Moves on whenever an object is switched, re-parented or destroyed; activation caches compare it.</summary>
+    internal int HierarchyEpoch;
+
     public bool IsDisposed { get; private set; }
 
     public void MakeCurrent() => current = this;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Orvanta.Engine;
@@ -38,6 +39,10 @@ internal struct TweenSlot
 
     // A started float tween with no target to watch: the update loop drives it without further checks.
     public bool Plain;
+
+    // A started tween of a transform, material or alpha target, not in a sequence and with its delay behind it:
+    // the update loop writes it directly, checking only that its target is still live.
+    public bool Direct;
     public double Elapsed;
     public float Delay;
     public float Duration;
@@ -84,6 +89,10 @@ internal struct TweenExtra
     public int Segment;
     public Vector3 DirA;
     public Vector3 DirB;
+
+    // A rotation's turn from its start, found once: unit axis and half the angle, the shorter way round.
+    public Vector3 TurnAxis;
+    public float TurnHalfAngle;
 }
 
 internal struct SequenceSlot
@@ -144,6 +153,7 @@ public sealed class TweenManager : IWorldService
     private int passEntry;
     private int passVersion;
 
+    private readonly TweenIdIndex ids;
     private Ease defaultEase = Ease.OutQuad;
     private uint random = 0x9E3779B9u;
     private World? world;
@@ -156,6 +166,7 @@ public sealed class TweenManager : IWorldService
         extras = new TweenExtra[DefaultTweenCapacity];
         sequences = new SequenceSlot[DefaultSequenceCapacity];
         active = new int[DefaultTweenCapacity + DefaultSequenceCapacity];
+        ids = new TweenIdIndex(DefaultTweenCapacity, DefaultSequenceCapacity);
     }
 
     /// <summary>The curve of every tween that names none. Out-quadratic unless the game sets another.</summary>
@@ -200,6 +211,7 @@ public sealed class TweenManager : IWorldService
         }
         if (sequences.Length < sequenceCapacity)
             Array.Resize(ref sequences, sequenceCapacity);
+        ids.Grow(tweens.Length, sequences.Length);
         var activeRoom = tweenCapacity + sequenceCapacity;
         if (active.Length < activeRoom)
             Array.Resize(ref active, activeRoom);
@@ -316,22 +328,10 @@ public sealed class TweenManager : IWorldService
     /// <summary>Whether a tween or sequence with this id is playing or waiting out its delay.</summary>
     public bool IsTweening(int id)
     {
-        for (var r = 0; r < activeCount; r++)
+        for (var e = ids.First(id); e != int.MinValue; e = ids.Next(e))
         {
-            var e = active[r];
-            if (e == Hole)
-                continue;
-            if (e >= 0)
-            {
-                if (tweens[e].State == SlotState.Live && extras[e].HasId && extras[e].Id == id)
-                    return true;
-            }
-            else
-            {
-                ref var q = ref sequences[~e];
-                if (q.State == SlotState.Live && q.HasId && q.Id == id)
-                    return true;
-            }
+            if (e >= 0 ? tweens[e].State == SlotState.Live : sequences[~e].State == SlotState.Live)
+                return true;
         }
 
         return false;
@@ -339,13 +339,59 @@ public sealed class TweenManager : IWorldService
 
     /// <summary>
     /// Kills every tween and sequence with this id that exists when the call is made (ones started by their
-    /// callbacks live on). Returns how many were killed.
+    /// callbacks live on), in the order they were started. Returns how many were killed.
     /// </summary>
-    public int Kill(int id, bool complete = false) => KillWhere(true, id, complete);
+    public int Kill(int id, bool complete = false)
+    {
+        var count = 0;
+        for (var e = ids.First(id); e != int.MinValue; e = ids.Next(e))
+            count++;
+        if (count == 0)
+            return 0;
 
-    public int KillAll(bool complete = false) => KillWhere(false, 0, complete);
+        // The entries as they are now, in the order of the active list; callbacks may end or start others.
+        var positions = ArrayPool<int>.Shared.Rent(count);
+        var entries = ArrayPool<long>.Shared.Rent(count);
+        busy++;
+        try
+        {
+            var n = 0;
+            for (var e = ids.First(id); e != int.MinValue; e = ids.Next(e))
+            {
+                positions[n] = e >= 0 ? extras[e].ActivePos : sequences[~e].ActivePos;
+                entries[n] = ((long)e << 32) | (uint)(e >= 0 ? tweens[e].Version : sequences[~e].Version);
+                n++;
+            }
 
-    private int KillWhere(bool byId, int id, bool complete)
+            if (n > 1)
+                Array.Sort(positions, entries, 0, n);
+            var killed = 0;
+            for (var k = 0; k < n; k++)
+            {
+                var e = (int)(entries[k] >> 32);
+                var version = (int)entries[k];
+                if (e >= 0)
+                {
+                    if (IsLiveTween(e, version) && extras[e].HasId && extras[e].Id == id && KillTween(e, complete))
+                        killed++;
+                }
+                else if (IsLiveSequence(~e, version) && sequences[~e].HasId && sequences[~e].Id == id && KillSequence(~e, complete))
+                {
+                    killed++;
+                }
+            }
+
+            return killed;
+        }
+        finally
+        {
+            busy--;
+            ArrayPool<int>.Shared.Return(positions);
+            ArrayPool<long>.Shared.Return(entries);
+        }
+    }
+
+    public int KillAll(bool complete = false)
     {
         busy++;
         try
@@ -359,7 +405,7 @@ public sealed class TweenManager : IWorldService
                     continue;
                 if (e >= 0)
                 {
-                    if (tweens[e].State != SlotState.Live || (byId && !(extras[e].HasId && extras[e].Id == id)))
+                    if (tweens[e].State != SlotState.Live)
                         continue;
                     if (KillTween(e, complete))
                         killed++;
@@ -368,7 +414,7 @@ public sealed class TweenManager : IWorldService
                 {
                     var j = ~e;
                     ref var q = ref sequences[j];
-                    if (q.State != SlotState.Live || (byId && !(q.HasId && q.Id == id)))
+                    if (q.State != SlotState.Live)
                         continue;
                     if (KillSequence(j, complete))
                         killed++;
@@ -484,6 +530,20 @@ public sealed class TweenManager : IWorldService
                         var overshoot = s.Ease == Ease.OutBack ? extras[e].Overshoot : 0f;
                         var eased = Easing.Evaluate(s.Ease, (float)t * s.InverseDuration, overshoot);
                         s.Setter!(s.FromX + (s.ToX - s.FromX) * eased);
+                        if (active[w - 1] == Hole)
+                            w--;
+                        continue;
+                    }
+                }
+                else if (s.Direct && s.State == SlotState.Live)
+                {
+                    // A started transform, colour or alpha tween mid-way whose target is still there.
+                    var t = s.Elapsed + dt - s.Delay;
+                    if (t < s.Duration - Epsilon && (s.Owner is SceneObject owner ? owner.ActiveInHierarchy : TargetLive(e)))
+                    {
+                        s.Elapsed += dt;
+                        var overshoot = s.Ease == Ease.OutBack ? extras[e].Overshoot : 0f;
+                        WriteDirect(e, Easing.Evaluate(s.Ease, (float)t * s.InverseDuration, overshoot));
                         if (active[w - 1] == Hole)
                             w--;
                         continue;
@@ -823,9 +883,82 @@ public sealed class TweenManager : IWorldService
 
         if (s.Kind == TweenKind.Shake)
             ResetShake(ref extras[i]);
+        if (s.Kind == TweenKind.RotateLocal)
+            FindTurn(ref extras[i]);
         tweens[i].Started = true;
         tweens[i].Plain = s.Kind == TweenKind.Float && s.Owner is null && extras[i].Parent < 0;
+        tweens[i].Direct = s.Kind is TweenKind.Move or TweenKind.MoveLocal or TweenKind.MoveLocalY or TweenKind.RotateLocal
+                               or TweenKind.ScaleLocal or TweenKind.Color or TweenKind.Alpha
+                           && extras[i].Parent < 0 && s.Elapsed >= s.Delay;
         return true;
+    }
+
+    // The turn from the start to the end, the shorter way round, as a unit axis and half its angle; a frame then
+    // turns the start by a share of it, which is the spherical interpolation without its per-frame set-up.
+    private static void FindTurn(ref TweenExtra x)
+    {
+        var from = ToQuaternion(x.From);
+        var to = ToQuaternion(x.To);
+        if (Quaternion.Dot(from, to) < 0f)
+            to = -to;
+        var turn = Quaternion.Conjugate(from) * to;
+        var sinHalf = new Vector3(turn.X, turn.Y, turn.Z).Length();
+        if (sinHalf < 1e-7f)
+        {
+            x.TurnAxis = Vector3.Zero;
+            x.TurnHalfAngle = 0f;
+            return;
+        }
+
+        x.TurnAxis = new Vector3(turn.X, turn.Y, turn.Z) / sinHalf;
+        x.TurnHalfAngle = MathF.Atan2(sinHalf, turn.W);
+    }
+
+    private static Quaternion Turned(ref TweenExtra x, float e)
+    {
+        var (sin, cos) = MathF.SinCos(x.TurnHalfAngle * e);
+        return ToQuaternion(x.From) * new Quaternion(x.TurnAxis * sin, cos);
+    }
+
+    // The fast path's write: no handler of its own, as the update loop stops a tween whose target throws.
+    private void WriteDirect(int i, float e)
+    {
+        ref var s = ref tweens[i];
+        ref var x = ref extras[i];
+        switch (s.Kind)
+        {
+            case TweenKind.Move:
+                ((Transform)x.Target!).Position = Snap(Lerp3(ref x, e, false), s.Snapping);
+                break;
+            case TweenKind.MoveLocal:
+                ((Transform)x.Target!).LocalPosition = Snap(Lerp3(ref x, e, false), s.Snapping);
+                break;
+            case TweenKind.ScaleLocal:
+                ((Transform)x.Target!).LocalScale = Lerp3(ref x, e, false);
+                break;
+            case TweenKind.MoveLocalY:
+            {
+                var transform = (Transform)x.Target!;
+                var y = x.From.X + (x.To.X - x.From.X) * e;
+                var p = transform.LocalPosition;
+                transform.LocalPosition = new Vector3(p.X, s.Snapping ? MathF.Round(y) : y, p.Z);
+                break;
+            }
+
+            case TweenKind.RotateLocal:
+                ((Transform)x.Target!).LocalRotation = Turned(ref x, e);
+                break;
+            case TweenKind.Color:
+            {
+                var v = Vector4.Lerp(x.From, x.To, e);
+                ((Material)x.Target!).SetColor(x.Property!, new Color(v.X, v.Y, v.Z, v.W));
+                break;
+            }
+
+            case TweenKind.Alpha:
+                ((IAlphaTarget)x.Target!).Alpha = s.FromX + (s.ToX - s.FromX) * e;
+                break;
+        }
     }
 
     // Writes the value for eased progress e. User code may run inside (setters), so nothing is written after it.
@@ -859,9 +992,7 @@ public sealed class TweenManager : IWorldService
                 }
 
                 case TweenKind.RotateLocal:
-                    ((Transform)x.Target!).LocalRotation = atEnd
-                        ? ToQuaternion(x.To)
-                        : Quaternion.Normalize(Quaternion.Slerp(ToQuaternion(x.From), ToQuaternion(x.To), e));
+                    ((Transform)x.Target!).LocalRotation = atEnd ? ToQuaternion(x.To) : Turned(ref x, e);
                     break;
                 case TweenKind.ScaleLocal:
                     ((Transform)x.Target!).LocalScale = Lerp3(ref x, e, atEnd);
@@ -1038,6 +1169,7 @@ public sealed class TweenManager : IWorldService
         x.ActivePos = -1;
         x.Parent = j;
         x.Start = at;
+        ids.Remove(c);
         Link(j, c);
         ref var seq = ref sequences[j];
         seq.Duration = Math.Max(seq.Duration, at + s.Delay + s.Duration);
@@ -1161,8 +1293,9 @@ public sealed class TweenManager : IWorldService
             throw new InvalidOperationException("A tween's delay is fixed once it is part of a sequence.");
         tweens[i].Delay = RequireTime(seconds, nameof(seconds));
 
-        // The fast path assumes the delay is behind it; the general path handles a tween waiting again.
+        // The fast paths assume the delay is behind them; the general path handles a tween waiting again.
         tweens[i].Plain = false;
+        tweens[i].Direct = false;
     }
 
     internal void SetTweenId(int i, int version, int id)
@@ -1171,6 +1304,10 @@ public sealed class TweenManager : IWorldService
             return;
         extras[i].Id = id;
         extras[i].HasId = true;
+
+        // Tweens inside a sequence play as part of it; only the sequence's own id finds them.
+        if (extras[i].Parent < 0)
+            ids.Add(i, id);
     }
 
     internal void SetTweenCallbacks(int i, int version, Action? callback, bool isKill)
@@ -1195,6 +1332,7 @@ public sealed class TweenManager : IWorldService
             return;
         sequences[j].Id = id;
         sequences[j].HasId = true;
+        ids.Add(~j, id);
     }
 
     internal void SetSequenceCallbacks(int j, int version, Action? callback, bool isKill)
@@ -1255,6 +1393,7 @@ public sealed class TweenManager : IWorldService
             {
                 Array.Resize(ref tweens, Math.Max(8, tweens.Length * 2));
                 Array.Resize(ref extras, tweens.Length);
+                ids.Grow(tweens.Length, sequences.Length);
             }
             i = tweenHigh++;
         }
@@ -1279,6 +1418,8 @@ public sealed class TweenManager : IWorldService
         ref var x = ref extras[i];
         if (x.Parent < 0 && x.ActivePos >= 0 && x.ActivePos < activeCount && active[x.ActivePos] == i)
             active[x.ActivePos] = Hole;
+        if (x.HasId)
+            ids.Remove(i);
         var version = unchecked(s.Version + 1);
         s = default;
         s.Version = version == 0 ? 1 : version;
@@ -1305,7 +1446,11 @@ public sealed class TweenManager : IWorldService
         else
         {
             if (sequenceHigh == sequences.Length)
+            {
                 Array.Resize(ref sequences, Math.Max(4, sequences.Length * 2));
+                ids.Grow(tweens.Length, sequences.Length);
+            }
+
             j = sequenceHigh++;
         }
 
@@ -1327,6 +1472,8 @@ public sealed class TweenManager : IWorldService
         ref var q = ref sequences[j];
         if (q.ActivePos >= 0 && q.ActivePos < activeCount && active[q.ActivePos] == ~j)
             active[q.ActivePos] = Hole;
+        if (q.HasId)
+            ids.Remove(~j);
         var version = unchecked(q.Version + 1);
         q = default;
         q.Version = version == 0 ? 1 : version;
