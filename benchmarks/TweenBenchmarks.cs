@@ -99,9 +99,11 @@ public class TweenBenchmarks
         KillById();
     }
 
-    private static TweenManager Manager()
+    // Attached as the game's manager is, though the benchmark drives its updates itself.
+    private TweenManager Manager()
     {
         var m = new TweenManager();
+        m.Attach(world);
         m.SetCapacity(Running + 2 * Batch, Running);
         return m;
     }

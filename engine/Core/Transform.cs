@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orvanta.Engine;
 
@@ -17,11 +18,13 @@ public sealed class Transform
     // World values, kept until this transform or an ancestor changes. A dirty transform's descendants are all
     // dirty too, so marking stops at the first one already marked.
     private Matrix4x4 localToWorld;
-    private Matrix4x4 worldToLocal;
     private Vector3 position;
     private Quaternion rotation;
     private Vector3 lossyScale;
     private bool worldDirty = true;
+
+    // Only parents whose children are placed in world space need the inverse; the rest never make one.
+    private StrongBox<Matrix4x4>? worldToLocal;
     private bool inverseDirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -116,13 +119,14 @@ public sealed class Transform
         {
             if (worldDirty)
                 UpdateWorld();
+            worldToLocal ??= new StrongBox<Matrix4x4>();
             if (inverseDirty)
             {
-                worldToLocal = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                worldToLocal.Value = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
                 inverseDirty = false;
             }
 
-            return worldToLocal;
+            return worldToLocal.Value;
         }
     }
 
@@ -189,8 +193,12 @@ public sealed class Transform
 
     private void Invalidate()
     {
-        if (worldDirty)
-            return;
+        if (!worldDirty)
+            MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
         worldDirty = true;
         WorldVersion++;
         for (var i = 0; i < children.Count; i++)

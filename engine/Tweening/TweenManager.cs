@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orvanta.Engine;
 
@@ -43,6 +44,10 @@ internal struct TweenSlot
     // A started tween of a transform, material or alpha target, not in a sequence and with its delay behind it:
     // the update loop writes it directly, checking only that its target is still live.
     public bool Direct;
+
+    // The world's hierarchy epoch at which the direct path last found the owner live; while the world's objects
+    // have not been switched, moved between parents or destroyed since, it still is.
+    public int LiveEpoch;
     public double Elapsed;
     public float Delay;
     public float Duration;
@@ -63,9 +68,6 @@ internal struct TweenExtra
     public bool HasId;
     public int Id;
     public float Overshoot;
-    public object? Target;
-    public Vector4 From;
-    public Vector4 To;
 
     // Owning sequence, or -1 for a tween that plays on its own.
     public int Parent;
@@ -89,10 +91,22 @@ internal struct TweenExtra
     public int Segment;
     public Vector3 DirA;
     public Vector3 DirB;
+}
+
+// What a transform, colour or alpha tween reads on every frame, apart from the rest so the frame stays in few
+// cache lines: the target, the start and end values, and what was worked out from them at the start.
+internal struct TweenValues
+{
+    public object? Target;
+    public Vector4 From;
+    public Vector4 To;
 
     // A rotation's turn from its start, found once: unit axis and half the angle, the shorter way round.
     public Vector3 TurnAxis;
     public float TurnHalfAngle;
+
+    // A colour tween's property cell in its material, found when it starts.
+    public StrongBox<Color>? ColorCell;
 }
 
 internal struct SequenceSlot
@@ -128,6 +142,7 @@ public sealed class TweenManager : IWorldService
 
     private TweenSlot[] tweens;
     private TweenExtra[] extras;
+    private TweenValues[] values;
     private int tweenHigh;
     private int tweenFree = -1;
     private int tweensInUse;
@@ -164,6 +179,7 @@ public sealed class TweenManager : IWorldService
         SequenceCapacity = DefaultSequenceCapacity;
         tweens = new TweenSlot[DefaultTweenCapacity];
         extras = new TweenExtra[DefaultTweenCapacity];
+        values = new TweenValues[DefaultTweenCapacity];
         sequences = new SequenceSlot[DefaultSequenceCapacity];
         active = new int[DefaultTweenCapacity + DefaultSequenceCapacity];
         ids = new TweenIdIndex(DefaultTweenCapacity, DefaultSequenceCapacity);
@@ -208,6 +224,7 @@ public sealed class TweenManager : IWorldService
         {
             Array.Resize(ref tweens, tweenCapacity);
             Array.Resize(ref extras, tweenCapacity);
+            Array.Resize(ref values, tweenCapacity);
         }
         if (sequences.Length < sequenceCapacity)
             Array.Resize(ref sequences, sequenceCapacity);
@@ -257,8 +274,9 @@ public sealed class TweenManager : IWorldService
         ArgumentNullException.ThrowIfNull(transform);
         var i = CreateTween(TweenKind.RotateLocal, duration, transform.SceneObject);
         ref var x = ref extras[i];
-        x.Target = transform;
-        x.To = ToVector(EulerMath.FromEuler(eulerAngles));
+        ref var v = ref values[i];
+        v.Target = transform;
+        v.To = ToVector(EulerMath.FromEuler(eulerAngles));
         return Handle(i);
     }
 
@@ -283,7 +301,8 @@ public sealed class TweenManager : IWorldService
         var i = CreateTween(TweenKind.Shake, duration, transform.SceneObject);
         tweens[i].Snapping = snapping;
         ref var x = ref extras[i];
-        x.Target = transform;
+        ref var v = ref values[i];
+        v.Target = transform;
         x.Strength = Vector3.Abs(strength);
         x.Vibrato = Math.Max(1, vibrato);
         x.Randomness = float.IsFinite(randomness) ? Math.Clamp(randomness, 0f, 180f) : 0f;
@@ -299,9 +318,10 @@ public sealed class TweenManager : IWorldService
         ArgumentNullException.ThrowIfNull(property);
         var i = CreateTween(TweenKind.Color, duration, null);
         ref var x = ref extras[i];
-        x.Target = material;
+        ref var v = ref values[i];
+        v.Target = material;
         x.Property = property;
-        x.To = new Vector4(endValue.R, endValue.G, endValue.B, endValue.A);
+        v.To = new Vector4(endValue.R, endValue.G, endValue.B, endValue.A);
         return Handle(i);
     }
 
@@ -310,7 +330,7 @@ public sealed class TweenManager : IWorldService
     {
         ArgumentNullException.ThrowIfNull(target);
         var i = CreateTween(TweenKind.Alpha, duration, target);
-        extras[i].Target = target;
+        values[i].Target = target;
         tweens[i].ToX = endValue;
         return Handle(i);
     }
@@ -539,7 +559,7 @@ public sealed class TweenManager : IWorldService
                 {
                     // A started transform, colour or alpha tween mid-way whose target is still there.
                     var t = s.Elapsed + dt - s.Delay;
-                    if (t < s.Duration - Epsilon && (s.Owner is SceneObject owner ? owner.ActiveInHierarchy : TargetLive(e)))
+                    if (t < s.Duration - Epsilon && ((world is not null && s.LiveEpoch == world.HierarchyEpoch) || DirectTargetLive(ref s)))
                     {
                         s.Elapsed += dt;
                         var overshoot = s.Ease == Ease.OutBack ? extras[e].Overshoot : 0f;
@@ -701,7 +721,16 @@ public sealed class TweenManager : IWorldService
             return IsSequenceCurrent(j, version);
         }
 
-        var applied = Apply(c, Easing.Evaluate(s.Ease, (float)local * s.InverseDuration, extras[c].Overshoot), atEnd: false);
+        var eased = Easing.Evaluate(s.Ease, (float)local * s.InverseDuration, extras[c].Overshoot);
+        if (s.Kind is TweenKind.Move or TweenKind.MoveLocal or TweenKind.MoveLocalY or TweenKind.RotateLocal
+            or TweenKind.ScaleLocal or TweenKind.Color)
+        {
+            // Writes that run no game code cannot fail or end the sequence.
+            WriteDirect(c, eased);
+            return true;
+        }
+
+        var applied = Apply(c, eased, atEnd: false);
         if (!IsSequenceCurrent(j, version))
             return false;
         if (!applied)
@@ -845,7 +874,7 @@ public sealed class TweenManager : IWorldService
                 float value;
                 try
                 {
-                    value = ((IAlphaTarget)extras[i].Target!).Alpha;
+                    value = ((IAlphaTarget)values[i].Target!).Alpha;
                 }
                 catch (Exception e)
                 {
@@ -860,31 +889,34 @@ public sealed class TweenManager : IWorldService
             }
 
             case TweenKind.Move:
-                extras[i].From = new Vector4(((Transform)extras[i].Target!).Position, 0f);
+                values[i].From = new Vector4(((Transform)values[i].Target!).Position, 0f);
                 break;
             case TweenKind.MoveLocal:
             case TweenKind.Shake:
-                extras[i].From = new Vector4(((Transform)extras[i].Target!).LocalPosition, 0f);
+                values[i].From = new Vector4(((Transform)values[i].Target!).LocalPosition, 0f);
                 break;
             case TweenKind.MoveLocalY:
-                extras[i].From = new Vector4(((Transform)extras[i].Target!).LocalPosition.Y, 0f, 0f, 0f);
+                values[i].From = new Vector4(((Transform)values[i].Target!).LocalPosition.Y, 0f, 0f, 0f);
                 break;
             case TweenKind.RotateLocal:
-                extras[i].From = ToVector(((Transform)extras[i].Target!).LocalRotation);
+                values[i].From = ToVector(((Transform)values[i].Target!).LocalRotation);
                 break;
             case TweenKind.ScaleLocal:
-                extras[i].From = new Vector4(((Transform)extras[i].Target!).LocalScale, 0f);
+                values[i].From = new Vector4(((Transform)values[i].Target!).LocalScale, 0f);
                 break;
             case TweenKind.Color:
-                var c = ((Material)extras[i].Target!).GetColor(extras[i].Property!);
-                extras[i].From = new Vector4(c.R, c.G, c.B, c.A);
+                // The property exists from here on; the first write follows in this same step.
+                var cell = ((Material)values[i].Target!).ColorCell(extras[i].Property!);
+                values[i].ColorCell = cell;
+                var c = cell.Value;
+                values[i].From = new Vector4(c.R, c.G, c.B, c.A);
                 break;
         }
 
         if (s.Kind == TweenKind.Shake)
             ResetShake(ref extras[i]);
         if (s.Kind == TweenKind.RotateLocal)
-            FindTurn(ref extras[i]);
+            FindTurn(ref values[i]);
         tweens[i].Started = true;
         tweens[i].Plain = s.Kind == TweenKind.Float && s.Owner is null && extras[i].Parent < 0;
         tweens[i].Direct = s.Kind is TweenKind.Move or TweenKind.MoveLocal or TweenKind.MoveLocalY or TweenKind.RotateLocal
@@ -895,29 +927,55 @@ public sealed class TweenManager : IWorldService
 
     // The turn from the start to the end, the shorter way round, as a unit axis and half its angle; a frame then
     // turns the start by a share of it, which is the spherical interpolation without its per-frame set-up.
-    private static void FindTurn(ref TweenExtra x)
+    private static void FindTurn(ref TweenValues v)
     {
-        var from = ToQuaternion(x.From);
-        var to = ToQuaternion(x.To);
+        var from = ToQuaternion(v.From);
+        var to = ToQuaternion(v.To);
         if (Quaternion.Dot(from, to) < 0f)
             to = -to;
         var turn = Quaternion.Conjugate(from) * to;
         var sinHalf = new Vector3(turn.X, turn.Y, turn.Z).Length();
         if (sinHalf < 1e-7f)
         {
-            x.TurnAxis = Vector3.Zero;
-            x.TurnHalfAngle = 0f;
+            v.TurnAxis = Vector3.Zero;
+            v.TurnHalfAngle = 0f;
             return;
         }
 
-        x.TurnAxis = new Vector3(turn.X, turn.Y, turn.Z) / sinHalf;
-        x.TurnHalfAngle = MathF.Atan2(sinHalf, turn.W);
+        v.TurnAxis = new Vector3(turn.X, turn.Y, turn.Z) / sinHalf;
+        v.TurnHalfAngle = MathF.Atan2(sinHalf, turn.W);
     }
 
-    private static Quaternion Turned(ref TweenExtra x, float e)
+    private static Quaternion Turned(ref TweenValues v, float e)
     {
-        var (sin, cos) = MathF.SinCos(x.TurnHalfAngle * e);
-        return ToQuaternion(x.From) * new Quaternion(x.TurnAxis * sin, cos);
+        var a = v.TurnHalfAngle * e;
+        float sin, cos;
+        if (a is >= 0f and <= MathF.PI / 2f)
+        {
+            // Half of a shortest turn is at most a right angle, where these series are as exact as a float is.
+            var a2 = a * a;
+            sin = a * (1f + a2 * (-1f / 6f + a2 * (1f / 120f + a2 * (-1f / 5040f + a2 * (1f / 362880f + a2 * (-1f / 39916800f))))));
+            cos = 1f + a2 * (-0.5f + a2 * (1f / 24f + a2 * (-1f / 720f + a2 * (1f / 40320f + a2 * (-1f / 3628800f + a2 * (1f / 479001600f))))));
+        }
+        else
+        {
+            // An ease that overshoots turns a little past the end.
+            (sin, cos) = MathF.SinCos(a);
+        }
+
+        return ToQuaternion(v.From) * new Quaternion(v.TurnAxis * sin, cos);
+    }
+
+    // The owner test of the direct path; a live owner of this world is remembered until its hierarchy changes.
+    private bool DirectTargetLive(ref TweenSlot s)
+    {
+        if (s.Owner is not SceneObject owner)
+            return s.Owner is null || TargetLive(ref s);
+        if (!owner.ActiveInHierarchy)
+            return false;
+        if (world is not null && owner.World == world)
+            s.LiveEpoch = world.HierarchyEpoch;
+        return true;
     }
 
     // The fast path's write: no handler of its own, as the update loop stops a tween whose target throws.
@@ -925,38 +983,39 @@ public sealed class TweenManager : IWorldService
     {
         ref var s = ref tweens[i];
         ref var x = ref extras[i];
+        ref var v = ref values[i];
         switch (s.Kind)
         {
             case TweenKind.Move:
-                ((Transform)x.Target!).Position = Snap(Lerp3(ref x, e, false), s.Snapping);
+                ((Transform)v.Target!).Position = Snap(Lerp3(ref v, e, false), s.Snapping);
                 break;
             case TweenKind.MoveLocal:
-                ((Transform)x.Target!).LocalPosition = Snap(Lerp3(ref x, e, false), s.Snapping);
+                ((Transform)v.Target!).LocalPosition = Snap(Lerp3(ref v, e, false), s.Snapping);
                 break;
             case TweenKind.ScaleLocal:
-                ((Transform)x.Target!).LocalScale = Lerp3(ref x, e, false);
+                ((Transform)v.Target!).LocalScale = Lerp3(ref v, e, false);
                 break;
             case TweenKind.MoveLocalY:
             {
-                var transform = (Transform)x.Target!;
-                var y = x.From.X + (x.To.X - x.From.X) * e;
+                var transform = (Transform)v.Target!;
+                var y = v.From.X + (v.To.X - v.From.X) * e;
                 var p = transform.LocalPosition;
                 transform.LocalPosition = new Vector3(p.X, s.Snapping ? MathF.Round(y) : y, p.Z);
                 break;
             }
 
             case TweenKind.RotateLocal:
-                ((Transform)x.Target!).LocalRotation = Turned(ref x, e);
+                ((Transform)v.Target!).LocalRotation = Turned(ref v, e);
                 break;
             case TweenKind.Color:
             {
-                var v = Vector4.Lerp(x.From, x.To, e);
-                ((Material)x.Target!).SetColor(x.Property!, new Color(v.X, v.Y, v.Z, v.W));
+                var c = Vector4.Lerp(v.From, v.To, e);
+                v.ColorCell!.Value = new Color(c.X, c.Y, c.Z, c.W);
                 break;
             }
 
             case TweenKind.Alpha:
-                ((IAlphaTarget)x.Target!).Alpha = s.FromX + (s.ToX - s.FromX) * e;
+                ((IAlphaTarget)v.Target!).Alpha = s.FromX + (s.ToX - s.FromX) * e;
                 break;
         }
     }
@@ -966,6 +1025,7 @@ public sealed class TweenManager : IWorldService
     {
         ref var s = ref tweens[i];
         ref var x = ref extras[i];
+        ref var v = ref values[i];
         try
         {
             switch (s.Kind)
@@ -974,41 +1034,41 @@ public sealed class TweenManager : IWorldService
                     s.Setter!(atEnd ? s.ToX : s.FromX + (s.ToX - s.FromX) * e);
                     break;
                 case TweenKind.Alpha:
-                    ((IAlphaTarget)x.Target!).Alpha = atEnd ? s.ToX : s.FromX + (s.ToX - s.FromX) * e;
+                    ((IAlphaTarget)v.Target!).Alpha = atEnd ? s.ToX : s.FromX + (s.ToX - s.FromX) * e;
                     break;
                 case TweenKind.Move:
-                    ((Transform)x.Target!).Position = Snap(Lerp3(ref x, e, atEnd), s.Snapping);
+                    ((Transform)v.Target!).Position = Snap(Lerp3(ref v, e, atEnd), s.Snapping);
                     break;
                 case TweenKind.MoveLocal:
-                    ((Transform)x.Target!).LocalPosition = Snap(Lerp3(ref x, e, atEnd), s.Snapping);
+                    ((Transform)v.Target!).LocalPosition = Snap(Lerp3(ref v, e, atEnd), s.Snapping);
                     break;
                 case TweenKind.MoveLocalY:
                 {
-                    var transform = (Transform)x.Target!;
-                    var y = atEnd ? x.To.X : x.From.X + (x.To.X - x.From.X) * e;
+                    var transform = (Transform)v.Target!;
+                    var y = atEnd ? v.To.X : v.From.X + (v.To.X - v.From.X) * e;
                     var p = transform.LocalPosition;
                     transform.LocalPosition = new Vector3(p.X, s.Snapping ? MathF.Round(y) : y, p.Z);
                     break;
                 }
 
                 case TweenKind.RotateLocal:
-                    ((Transform)x.Target!).LocalRotation = atEnd ? ToQuaternion(x.To) : Turned(ref x, e);
+                    ((Transform)v.Target!).LocalRotation = atEnd ? ToQuaternion(v.To) : Turned(ref v, e);
                     break;
                 case TweenKind.ScaleLocal:
-                    ((Transform)x.Target!).LocalScale = Lerp3(ref x, e, atEnd);
+                    ((Transform)v.Target!).LocalScale = Lerp3(ref v, e, atEnd);
                     break;
                 case TweenKind.Shake:
                 {
-                    var start = new Vector3(x.From.X, x.From.Y, x.From.Z);
+                    var start = new Vector3(v.From.X, v.From.Y, v.From.Z);
                     var position = atEnd ? start : Snap(start + ShakeOffset(ref x, s.Duration, e), s.Snapping);
-                    ((Transform)x.Target!).LocalPosition = position;
+                    ((Transform)v.Target!).LocalPosition = position;
                     break;
                 }
 
                 case TweenKind.Color:
                 {
-                    var v = atEnd ? x.To : Vector4.Lerp(x.From, x.To, e);
-                    ((Material)x.Target!).SetColor(x.Property!, new Color(v.X, v.Y, v.Z, v.W));
+                    var c = atEnd ? v.To : Vector4.Lerp(v.From, v.To, e);
+                    v.ColorCell!.Value = new Color(c.X, c.Y, c.Z, c.W);
                     break;
                 }
             }
@@ -1022,12 +1082,12 @@ public sealed class TweenManager : IWorldService
         }
     }
 
-    private static Vector3 Lerp3(ref TweenExtra x, float e, bool atEnd)
+    private static Vector3 Lerp3(ref TweenValues v, float e, bool atEnd)
     {
-        var to = new Vector3(x.To.X, x.To.Y, x.To.Z);
+        var to = new Vector3(v.To.X, v.To.Y, v.To.Z);
         if (atEnd)
             return to;
-        var from = new Vector3(x.From.X, x.From.Y, x.From.Z);
+        var from = new Vector3(v.From.X, v.From.Y, v.From.Z);
         return from + (to - from) * e;
     }
 
@@ -1038,12 +1098,16 @@ public sealed class TweenManager : IWorldService
 
     private static Quaternion ToQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
-    private bool TargetLive(int i)
+    private bool TargetLive(int i) => TargetLive(ref tweens[i]);
+
+    private static bool TargetLive(ref TweenSlot s)
     {
-        ref var s = ref tweens[i];
         var owner = s.Owner;
         if (owner is null)
             return true;
+        // Transform tweens, the most of them, are owned by their object: a plain class test decides those.
+        if (owner is SceneObject obj)
+            return obj.ActiveInHierarchy;
         try
         {
             return owner is IAlphaTarget alpha ? alpha.IsTweenTargetAlive : TweenTargets.IsLive(owner);
@@ -1353,8 +1417,9 @@ public sealed class TweenManager : IWorldService
         var i = CreateTween(kind, duration, transform.SceneObject);
         tweens[i].Snapping = snapping;
         ref var x = ref extras[i];
-        x.Target = transform;
-        x.To = new Vector4(endValue, 0f);
+        ref var v = ref values[i];
+        v.Target = transform;
+        v.To = new Vector4(endValue, 0f);
         return Handle(i);
     }
 
@@ -1393,6 +1458,7 @@ public sealed class TweenManager : IWorldService
             {
                 Array.Resize(ref tweens, Math.Max(8, tweens.Length * 2));
                 Array.Resize(ref extras, tweens.Length);
+                Array.Resize(ref values, tweens.Length);
                 ids.Grow(tweens.Length, sequences.Length);
             }
             i = tweenHigh++;
@@ -1404,8 +1470,10 @@ public sealed class TweenManager : IWorldService
         s = default;
         s.Version = version;
         s.State = SlotState.Live;
+        s.LiveEpoch = int.MinValue;
         ref var x = ref extras[i];
         x = default;
+        values[i] = default;
         x.Parent = -1;
         x.Next = -1;
         x.ActivePos = -1;
@@ -1424,6 +1492,7 @@ public sealed class TweenManager : IWorldService
         s = default;
         s.Version = version == 0 ? 1 : version;
         x = default;
+        values[i] = default;
         x.Next = tweenFree;
         tweenFree = i;
         tweensInUse--;

@@ -29,6 +29,36 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Volumes_follow_their_parents_moves_and_their_own_shape()
+    {
+        using var scene = new PhysicsTestScene();
+        var board = new SceneObject("board").Transform;
+        var cell = scene.Cell(0, 0, board);
+        var log = cell.SceneObject.AddComponent<TriggerLog>();
+        var cubes = new SceneObject("cubes").Transform;
+        scene.Cube("cube", 3f, 0f, parent: cubes);
+
+        scene.FixedStep();
+        Assert.Empty(log.Drain());
+
+        // The cell's parent moves under the cube, then the cube's parent carries it away.
+        board.LocalPosition = new Vector3(3f, 0f, 0f);
+        scene.FixedStep();
+        Assert.Equal(new[] { "enter cube" }, log.Drain());
+        cubes.LocalPosition = new Vector3(0f, 0f, 5f);
+        scene.FixedStep();
+        Assert.Equal(new[] { "exit cube" }, log.Drain());
+
+        // The volume grows until it reaches the cube again, then shrinks away from it.
+        cell.Size = new Vector3(1f, 2f, 11f);
+        scene.FixedStep();
+        Assert.Equal(new[] { "enter cube" }, log.Drain());
+        cell.Center = new Vector3(0f, 0f, -6f);
+        scene.FixedStep();
+        Assert.Equal(new[] { "exit cube" }, log.Drain());
+    }
+
+    [Fact]
     public void The_pass_runs_once_per_fixed_step_of_the_frame_loop()
     {
         using var scene = new PhysicsTestScene();
