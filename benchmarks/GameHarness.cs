@@ -16,6 +16,9 @@ public static class GameHarness
             case "frames":
                 Frames(args.Length > 1 ? int.Parse(args[1]) : 600);
                 return true;
+            case "reload-parts":
+                ReloadParts(args.Length > 1 ? int.Parse(args[1]) : 15);
+                return true;
             case "reload":
                 Reload(args.Length > 1 ? int.Parse(args[1]) : 15);
                 return true;
@@ -51,18 +54,53 @@ public static class GameHarness
     private static void Reload(int runs)
     {
         var times = new List<double>();
+        var first = 0.0;
         for (var run = 0; run < runs + 1; run++)
         {
             using var game = new GameScenario();
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
             var watch = Stopwatch.StartNew();
             game.Manager.ReloadAllLevels();
             watch.Stop();
-            // The first run pays for the JIT alone.
-            if (run > 0)
+            // The process's first reload also pays for compiling the code it runs, as a player's first does.
+            if (run == 0)
+                first = watch.Elapsed.TotalMilliseconds;
+            else
                 times.Add(watch.Elapsed.TotalMilliseconds);
         }
 
         times.Sort();
-        Console.WriteLine($"first ReloadAll of the largest board over {runs} fresh scenes: min {times[0]:F2} ms, median {times[times.Count / 2]:F2} ms, max {times[^1]:F2} ms");
+        Console.WriteLine($"first ReloadAll of the largest board: in a fresh process {first:F2} ms; in {runs} more fresh scenes min {times[0]:F2} ms, median {times[times.Count / 2]:F2} ms, max {times[^1]:F2} ms");
+    }
+
+    private static void ReloadParts(int runs)
+    {
+        var parts = new List<double[]>();
+        for (var run = 0; run < runs + 1; run++)
+        {
+            using var game = new GameScenario();
+            GC.Collect();
+            var m = game.Manager;
+            var t = new double[4];
+            var w = Stopwatch.StartNew();
+            m.LoadCurrentLevel(false);
+            t[0] = w.Elapsed.TotalMilliseconds;
+            m.LoadLevelPreviews();
+            t[1] = w.Elapsed.TotalMilliseconds - t[0];
+            m.LoadVariantPreviews();
+            t[2] = w.Elapsed.TotalMilliseconds - t[0] - t[1];
+            CameraController.I?.AnimateLevelStart();
+            m.levelsReloadedEvent?.Raise();
+            t[3] = w.Elapsed.TotalMilliseconds - t[0] - t[1] - t[2];
+            if (run > 0)
+                parts.Add(t);
+        }
+
+        for (var k = 0; k < 4; k++)
+        {
+            var v = parts.Select(p => p[k]).OrderBy(x => x).ToList();
+            Console.WriteLine($"part {k}: min {v[0]:F3} median {v[v.Count / 2]:F3}");
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Orvanta.Engine;
@@ -211,22 +212,35 @@ public sealed class SceneObject : EngineObject
         return copy;
     }
 
-    private static void RemapReferences(Component clone, Dictionary<object, object> map)
+    // The fields a clone may have to redirect, per component type; types never change, so they are found once.
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> remappedFields = new();
+
+    private static FieldInfo[] RemappedFields(Type componentType) => remappedFields.GetOrAdd(componentType, static t =>
     {
-        for (var type = clone.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+        var fields = new List<FieldInfo>();
+        for (var type = t; type is not null && type != typeof(Component); type = type.BaseType)
         {
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.FieldType.IsValueType || field.IsInitOnly)
-                    continue;
-                var value = field.GetValue(clone);
-                if (value is null)
-                    continue;
-                if (map.TryGetValue(value, out var replacement))
-                    field.SetValue(clone, replacement);
-                else if (CopyCollection(value, map) is { } copied)
-                    field.SetValue(clone, copied);
+                if (!field.FieldType.IsValueType && !field.IsInitOnly)
+                    fields.Add(field);
             }
+        }
+
+        return fields.ToArray();
+    });
+
+    private static void RemapReferences(Component clone, Dictionary<object, object> map)
+    {
+        foreach (var field in RemappedFields(clone.GetType()))
+        {
+            var value = field.GetValue(clone);
+            if (value is null)
+                continue;
+            if (map.TryGetValue(value, out var replacement))
+                field.SetValue(clone, replacement);
+            else if (CopyCollection(value, map) is { } copied)
+                field.SetValue(clone, copied);
         }
     }
 

@@ -191,6 +191,8 @@ public sealed class World : IDisposable
             startScratch.AddRange(pendingStarts);
             pendingStarts.Clear();
             foreach (var c in startScratch)
+                c.StartScheduled = false;
+            foreach (var c in startScratch)
                 c.RunStart();
         }
 
@@ -228,8 +230,10 @@ public sealed class World : IDisposable
 
     internal void ScheduleStart(Component c)
     {
-        if (!pendingStarts.Contains(c))
-            pendingStarts.Add(c);
+        if (c.StartScheduled)
+            return;
+        c.StartScheduled = true;
+        pendingStarts.Add(c);
     }
 
     private void CompactLive()
