@@ -16,6 +16,9 @@ public static class GameHarness
             case "frames":
                 Frames(args.Length > 1 ? int.Parse(args[1]) : 600);
                 return true;
+            case "boot":
+                Boot(args.Length > 1 ? int.Parse(args[1]) : 600);
+                return true;
             case "reload-parts":
                 ReloadParts(args.Length > 1 ? int.Parse(args[1]) : 15);
                 return true;
@@ -37,6 +40,20 @@ public static class GameHarness
         Measure("dragging", frames, game.DragFrame);
         game.EndDrag();
         Measure("idle after the drop", frames, () => game.Host.Step());
+    }
+
+    // From scene 0 as the window starts: the splash, then the consent screen waiting for an answer.
+    private static void Boot(int frames)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "orvanta-bench-" + Guid.NewGuid().ToString("N"));
+        using var host = new HeadlessHost();
+        host.World.App.DataFolder = folder;
+        GameScenes.Register(host.World.Scenes);
+        host.World.Scenes.LoadSceneNow(GameScenes.Splash);
+        Measure("splash and loading", frames, () => host.Step());
+        Measure("consent screen", frames, () => host.Step());
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
     }
 
     private static void Measure(string what, int frames, Action frame)

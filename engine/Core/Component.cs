@@ -18,6 +18,9 @@ public abstract class Component : EngineObject
 
     // In the world's list of components waiting for their Start.
     internal bool StartScheduled;
+
+    // Which trigger callbacks this component's type overrides, once the physics world has looked (-1 before).
+    internal int TriggerMask = -1;
     private SceneObject? sceneObject;
 
     protected Component()
