@@ -7,7 +7,7 @@ namespace Orvanta.Benchmarks;
 /// Frames of the real game scene on the largest board, headless: idle, with a cube dragged, and the trigger
 /// pass of one fixed step alone. The memory diagnoser's "Allocated" column is the garbage per frame.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class GameFrameBenchmarks
 {
     private GameScenario idle = null!;

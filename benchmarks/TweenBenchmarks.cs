@@ -8,7 +8,7 @@ namespace Orvanta.Benchmarks;
 /// Frame cost of many running tweens, and the cost of starting and ending them. Every delegate is made in the
 /// setup, as game code that cares would cache its own; the library must then allocate nothing.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class TweenBenchmarks
 {
     private const int Running = 10_000;

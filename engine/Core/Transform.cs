@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Orvanta.Engine;
 
@@ -18,13 +17,11 @@ public sealed class Transform
     // World values, kept until this transform or an ancestor changes. A dirty transform's descendants are all
     // dirty too, so marking stops at the first one already marked.
     private Matrix4x4 localToWorld;
+    private Matrix4x4 worldToLocal;
     private Vector3 position;
     private Quaternion rotation;
     private Vector3 lossyScale;
     private bool worldDirty = true;
-
-    // Only parents whose children are placed in world space need the inverse; the rest never make one.
-    private StrongBox<Matrix4x4>? worldToLocal;
     private bool inverseDirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -113,20 +110,23 @@ public sealed class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix
+    public Matrix4x4 WorldToLocalMatrix => WorldToLocal;
+
+    // The inverse is worked out on the first read after a change: only parents whose children are placed in
+    // world space need it.
+    private ref readonly Matrix4x4 WorldToLocal
     {
         get
         {
             if (worldDirty)
                 UpdateWorld();
-            worldToLocal ??= new StrongBox<Matrix4x4>();
             if (inverseDirty)
             {
-                worldToLocal.Value = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                worldToLocal = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
                 inverseDirty = false;
             }
 
-            return worldToLocal.Value;
+            return ref worldToLocal;
         }
     }
 
@@ -185,7 +185,7 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 

@@ -563,7 +563,7 @@ public sealed class TweenManager : IWorldService
                     {
                         s.Elapsed += dt;
                         var overshoot = s.Ease == Ease.OutBack ? extras[e].Overshoot : 0f;
-                        WriteDirect(e, Easing.Evaluate(s.Ease, (float)t * s.InverseDuration, overshoot));
+                        WriteDirect(ref s, ref values[e], Easing.Evaluate(s.Ease, (float)t * s.InverseDuration, overshoot));
                         if (active[w - 1] == Hole)
                             w--;
                         continue;
@@ -726,7 +726,7 @@ public sealed class TweenManager : IWorldService
             or TweenKind.ScaleLocal or TweenKind.Color)
         {
             // Writes that run no game code cannot fail or end the sequence.
-            WriteDirect(c, eased);
+            WriteDirect(ref s, ref values[c], eased);
             return true;
         }
 
@@ -948,21 +948,7 @@ public sealed class TweenManager : IWorldService
 
     private static Quaternion Turned(ref TweenValues v, float e)
     {
-        var a = v.TurnHalfAngle * e;
-        float sin, cos;
-        if (a is >= 0f and <= MathF.PI / 2f)
-        {
-            // Half of a shortest turn is at most a right angle, where these series are as exact as a float is.
-            var a2 = a * a;
-            sin = a * (1f + a2 * (-1f / 6f + a2 * (1f / 120f + a2 * (-1f / 5040f + a2 * (1f / 362880f + a2 * (-1f / 39916800f))))));
-            cos = 1f + a2 * (-0.5f + a2 * (1f / 24f + a2 * (-1f / 720f + a2 * (1f / 40320f + a2 * (-1f / 3628800f + a2 * (1f / 479001600f))))));
-        }
-        else
-        {
-            // An ease that overshoots turns a little past the end.
-            (sin, cos) = MathF.SinCos(a);
-        }
-
+        var (sin, cos) = MathF.SinCos(v.TurnHalfAngle * e);
         return ToQuaternion(v.From) * new Quaternion(v.TurnAxis * sin, cos);
     }
 
@@ -979,11 +965,8 @@ public sealed class TweenManager : IWorldService
     }
 
     // The fast path's write: no handler of its own, as the update loop stops a tween whose target throws.
-    private void WriteDirect(int i, float e)
+    private static void WriteDirect(ref TweenSlot s, ref TweenValues v, float e)
     {
-        ref var s = ref tweens[i];
-        ref var x = ref extras[i];
-        ref var v = ref values[i];
         switch (s.Kind)
         {
             case TweenKind.Move:
