@@ -84,6 +84,56 @@ public sealed class WinByDraggingTests : IDisposable
         Assert.Equal(LevelGradeManager.StarGrade.ThreeStars, LevelGradeManager.I!.LevelGrade);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_cube_picked_while_the_last_drop_lands_wins_nothing_until_it_is_dropped_itself(int level)
+    {
+        var (board, _) = StartLevel(level);
+        var camera = CameraController.I!.mainCamera!;
+        var won = RealGameScene.Count(board.levelWonEvent!);
+        var targets = SolverCover(board);
+        while (Misplaced(board, targets) > 2 && NextMove(board, targets) is { } early)
+        {
+            Drag(camera, early.Pick, early.To - early.From);
+            game.Host.RunSeconds(0.3f);
+        }
+
+        Assert.Equal(2, Misplaced(board, targets));
+
+        // The last but one cube is dropped, and the last one is picked while that drop is still on its way.
+        var first = NextMove(board, targets)!.Value;
+        Drag(camera, first.Pick, first.To - first.From);
+        var last = NextMove(board, targets)!.Value;
+        var start = camera.WorldToScreenPoint(last.Pick);
+        Touches.TouchDown(1, start.X, start.Y);
+        game.Host.Step();
+
+        // A quick flick: the pick, then at once half a unit short of its place, over part of every cell of the
+        // last hole, before the physics step that the landed drop's check waits for.
+        var halfway = camera.WorldToScreenPoint(last.Pick + (last.To - last.From) - new Vector3(0.5f, 0f, 0.5f));
+        var pick = Vector3.Lerp(start, halfway, 0.1f);
+        Touches.TouchMove(1, pick.X, pick.Y);
+        Touches.TouchMove(1, halfway.X, halfway.Y);
+        game.Host.Step();
+
+        game.Host.RunSeconds(0.5f);
+        Assert.False(board.IsSolved);
+        Assert.Equal(0, won());
+        Assert.False(game.Store.HasKey("MobileSolutions"));
+
+        // Its own drop on the cover's place wins the board, with every cube saved on whole cells.
+        var end = camera.WorldToScreenPoint(last.Pick + (last.To - last.From));
+        Touches.TouchMove(1, end.X, end.Y);
+        game.Host.Step();
+        Touches.TouchUp(1, end.X, end.Y);
+        game.Host.RunSeconds(0.3f);
+        Assert.True(board.IsSolved);
+        Assert.Equal(1, won());
+        var saved = game.Store.LoadVectorListMap("MobileSolutions", new Dictionary<string, List<Vector3>>())!;
+        Assert.Equal(Sorted(targets.Select(t => t.Centre)), Sorted(saved[$"{level}_0"]));
+    }
+
     [Fact]
     public void A_restart_just_after_a_drop_brings_every_cube_back_to_its_start()
     {
@@ -162,6 +212,23 @@ public sealed class WinByDraggingTests : IDisposable
         }
 
         return null;
+    }
+
+    // Cubes not yet on a place of the cover.
+    private static int Misplaced(LevelGenerator board, List<Target> targets)
+    {
+        var free = targets.Select(t => (t.Size, At: Flat(t.Centre))).ToList();
+        var misplaced = 0;
+        foreach (var cube in board.movingCubes)
+        {
+            var index = free.FindIndex(t => t.Size == SizeOf(cube) && Vector3.Distance(t.At, Flat(cube.Transform.Position)) < 1e-3f);
+            if (index < 0)
+                misplaced++;
+            else
+                free.RemoveAt(index);
+        }
+
+        return misplaced;
     }
 
     // One finger down at the pick point, moved in steps by the world offset's screen image, and lifted.
