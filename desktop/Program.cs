@@ -16,6 +16,7 @@ public static class Program
 
         if (options.ShowHelp)
         {
+            Console.WriteLine($"{DesktopHost.Title} {Orvanta.Engine.AppInfo.BuildVersion}");
             Console.WriteLine(RunOptions.Usage);
             return 0;
         }
