@@ -32,8 +32,7 @@ public static class Program
             PollInput = (world, _) =>
             {
                 MouseGestureInput.Poll(world);
-                CameraKeys.Poll(world);
-                BackKey.Poll(world);
+                KeyboardInput.Poll(world);
             },
             DrawUi = UiRenderer.Draw,
         };
