@@ -139,6 +139,13 @@ public static class GameScene
         // The in-game UI: its panels and buttons, the settings they switch, and what answers them.
         var ui = GameUi.Build(keepNavigationPanel);
         var sounds = new SceneObject("Sound Manager").AddComponent<SoundManager>();
+        var soundOn = sounds.SceneObject.AddComponent<AudioSource>();
+        soundOn.Clip = UiSounds.SoundOn();
+        sounds.audioSource = soundOn;
+        var clickObject = new SceneObject("Button Click Sound");
+        var click = clickObject.AddComponent<AudioSource>();
+        click.Clip = UiSounds.Click();
+        clickObject.AddComponent<ButtonClickSound>().clickSource = click;
         ui.Sound.Holder.AddComponent<SoundControl>().Bind(ui.Sound);
         var menu = ui.Menu;
         var navigation = ui.Navigation;
