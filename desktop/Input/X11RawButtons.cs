@@ -67,14 +67,14 @@ internal sealed unsafe class X11RawButtons : IDisposable
         {
             XNextEvent(display, ev);
             var cookie = (Cookie*)ev;
-            if (cookie->Type != GenericEvent || cookie->Extension != opcode || XGetEventData(display, cookie) == 0)
+            if (cookie->Header.Type != GenericEvent || cookie->Header.Extension != opcode || XGetEventData(display, cookie) == 0)
                 continue;
             try
             {
-                if (cookie->EvType is RawButtonPress or RawButtonRelease)
+                if (cookie->Header.EvType is RawButtonPress or RawButtonRelease)
                 {
                     var raw = (RawEvent*)cookie->Data;
-                    into.Add((raw->Detail, cookie->EvType == RawButtonPress));
+                    into.Add((raw->Detail, cookie->Header.EvType == RawButtonPress));
                 }
             }
             finally
@@ -99,8 +99,9 @@ internal sealed unsafe class X11RawButtons : IDisposable
         public byte* Mask;
     }
 
+    // The head every generic event of an extension starts with.
     [StructLayout(LayoutKind.Sequential)]
-    private struct Cookie
+    private struct GenericHeader
     {
         public int Type;
         public nuint Serial;
@@ -108,6 +109,12 @@ internal sealed unsafe class X11RawButtons : IDisposable
         public IntPtr Display;
         public int Extension;
         public int EvType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Cookie
+    {
+        public GenericHeader Header;
         public uint CookieId;
         public void* Data;
     }
@@ -115,12 +122,7 @@ internal sealed unsafe class X11RawButtons : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     private struct RawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EvType;
+        public GenericHeader Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;

@@ -27,8 +27,8 @@ internal static class CubeDragging
     /// <summary>
     /// The next cube to drag: one more of its size lies at its place than the cover wants there. It is picked at
     /// a point that no other cube covers (cubes of one size lying at one place are interchangeable) and that
-    /// <paramref name="pickable"/> allows, and goes to a place of the cover still free, preferring one where no
-    /// cube still has to leave from.
+    /// <paramref name="pickable"/> allows, and goes to a place of the cover still free. Of all such moves the one
+    /// whose place covers the fewest cubes still to move goes first: a cube landing on another hides it.
     /// </summary>
     public static Move? NextMove(LevelGenerator board, List<Target> targets, Camera? through = null, Func<Vector3, bool>? pickable = null)
     {
@@ -37,29 +37,87 @@ internal static class CubeDragging
         int CubesAt(int size, Vector3 at) => cubes.Count(c => c.Size == size && Same(c.At, at));
         int WantedAt(int size, Vector3 at) => targets.Count(t => t.Size == size && Same(Flat(t.Centre), at));
 
-        // Through a camera the small cubes go first, before a large one lands over them and hides them.
+        // Among moves as good as each other, through a camera the small cubes go first, else the large ones.
         var surplus = cubes.Where(c => CubesAt(c.Size, c.At) > WantedAt(c.Size, c.At))
             .OrderBy(c => through is null ? -c.Size : c.Size).ToList();
-        foreach (var (size, from) in surplus)
+        Move? best = null;
+        var bestCost = int.MaxValue;
+        foreach (var (size, from) in surplus.Distinct())
         {
             var free = targets.Where(t => t.Size == size && CubesAt(size, Flat(t.Centre)) < WantedAt(size, Flat(t.Centre)))
-                .Select(t => Flat(t.Centre))
-                .OrderBy(t => surplus.Count(o => !(o.Size == size && Same(o.At, from)) && Overlap(o.Size, o.At, size, t)))
+                .Select(t => (At: Flat(t.Centre), Cost: surplus.Count(o => Overlap(o.Size, o.At, size, Flat(t.Centre))) - (Overlap(size, from, size, Flat(t.Centre)) ? 1 : 0)))
+                .OrderBy(t => t.Cost)
                 .ToList();
-            if (free.Count == 0)
+            if (free.Count == 0 || free[0].Cost >= bestCost || PickPoint(size, from) is not { } point)
                 continue;
+            best = new Move(point, from, free[0].At);
+            bestCost = free[0].Cost;
+        }
+
+        // Every move left would hide a cube still to move (each lies where another's place is): one of those
+        // cubes goes off the board first, to a place beside it where it can be picked again.
+        if (best is { } hiding && bestCost > 0 && through is not null)
+        {
+            var size = cubes.First(c => Same(c.At, hiding.From)).Size;
+            foreach (var (blockerSize, at) in surplus.Distinct())
+            {
+                if (!Overlap(blockerSize, at, size, hiding.To) || PickPoint(blockerSize, at) is not { } point)
+                    continue;
+                if (ParkingPlace(blockerSize, at) is { } park)
+                    return new Move(point, at, park);
+            }
+        }
+
+        return best;
+
+        // The nearest place off the board, clear of every cube, on screen and pickable, within the distance a
+        // dropped cube may go before it is sent back to its start.
+        Vector3? ParkingPlace(int size, Vector3 from)
+        {
+            var n = board.boardSize;
+            var half = n * 0.5f;
+            var reach = (MaterialManager.I?.fogEnd ?? 5f) * 1.5f - size;
+            var origin = board.movingCubesParent!.Transform;
+            var centre = origin.TransformPoint(Vector3.Zero);
+            var places = new List<Vector3>();
+            for (var i = -n - 4; i <= 2 * n + 4; i++)
+            {
+                for (var j = -n - 4; j <= 2 * n + 4; j++)
+                {
+                    var local = new Vector3(-(n / 2) + i + size * 0.5f, 0f, -(n / 2) + j + size * 0.5f);
+                    var onBoard = MathF.Abs(local.X) < half + size * 0.5f - 0.01f && MathF.Abs(local.Z) < half + size * 0.5f - 0.01f;
+                    if (onBoard || local.Length() > reach)
+                        continue;
+                    var place = Flat(origin.TransformPoint(local));
+                    var screen = through.WorldToScreenPoint(place + new Vector3(0f, 0.5f, 0f));
+                    if (screen.X < 0 || screen.Y < 0 || screen.X > through.World.Screen.Width || screen.Y > through.World.Screen.Height)
+                        continue;
+                    if (cubes.Any(c => Overlap(c.Size, c.At, size, place)) || !(pickable?.Invoke(place + new Vector3(0f, 0.5f, 0f)) ?? true))
+                        continue;
+                    places.Add(place);
+                }
+            }
+
+            return places.Count == 0 ? null : places.MinBy(p => Vector3.Distance(p, from));
+        }
+
+        Vector3? PickPoint(int size, Vector3 from)
+        {
+            // Through a camera the cube is picked on its top face, where the ray that tells it is clear meets it.
+            var height = board.movingCubes.Where(c => SizeOf(c) == size && Same(Flat(c.Transform.Position), from))
+                .Min(c => c.Transform.Position.Y) + (through is null ? 0f : 0.5f);
             foreach (var pick in PointsIn(size, from))
             {
-                var point = pick + new Vector3(0, board.movingCubes[0].Transform.Position.Y, 0);
+                var point = pick + new Vector3(0, height, 0);
                 var clear = through is null
                     ? cubes.All(c => (c.Size == size && Same(c.At, from)) || !Inside(c.Size, c.At, pick))
                     : FirstHit(through, point) is { } hit && SizeOf(hit) == size && Same(Flat(hit.Transform.Position), from);
                 if (clear && (pickable?.Invoke(point) ?? true))
-                    return new Move(point, from, free[0]);
+                    return point;
             }
-        }
 
-        return null;
+            return null;
+        }
     }
 
     // Cubes not yet on a place of the cover.
@@ -101,7 +159,7 @@ internal static class CubeDragging
     // What the selection ray sees at that point of a cube's top: cubes may overlap before they are sorted out.
     private static MovingCube? FirstHit(Camera camera, Vector3 point)
     {
-        var screen = camera.WorldToScreenPoint(point + new Vector3(0, 0.5f, 0));
+        var screen = camera.WorldToScreenPoint(point);
         return Physics.Raycast(camera.ScreenPointToRay(new Vector2(screen.X, screen.Y)), 1000f, 512, out var hit)
             ? hit.SceneObject!.GetComponent<MovingCube>()
             : null;

@@ -71,8 +71,7 @@ public sealed class WinByDraggingTests : IDisposable
         var drags = 0;
         while (NextMove(board, targets, rig.mainCamera) is { } move)
         {
-            var lifted = new Vector3(0, 0.2f, 0);
-            Drag(game, rig.mainCamera!, move.Pick + lifted, move.To - move.From);
+            Drag(game, rig.mainCamera!, move.Pick, move.To - move.From);
             game.Host.RunSeconds(0.3f);
             drags++;
             Assert.True(drags <= board.movingCubes.Count, "a cube did not land on the cells it was aimed at");
