@@ -66,5 +66,5 @@ public class SaveStoreBenchmarks
     }
 
     [Benchmark]
-    public int DecodeOnly() => SaveFileFormat.Read(encoded).Count;
+    public int DecodeOnly() => SaveFileFormat.Read(encoded).Entries.Count;
 }

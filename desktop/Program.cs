@@ -1,10 +1,14 @@
 using Orvanta.Desktop.Host;
+using Orvanta.Engine;
 
 namespace Orvanta.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Environment.GetEnvironmentVariable);
+
+    /// <param name="getEnvironment">Reads an environment variable (null when unset); tests pass their own.</param>
+    public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironment)
     {
         var (options, error) = RunOptions.Parse(args);
         if (options is null)
@@ -20,7 +24,27 @@ public static class Program
             return 0;
         }
 
-        var host = new DesktopHost(options)
+        // Everything the run will write is checked, and the data folder taken, before a window opens.
+        var dataFolder = DataFolderResolver.Resolve(options.DataDir is { } dir ? [DataFolderResolver.Option, dir] : [], getEnvironment);
+        var from = options.DataDir is not null ? DataFolderResolver.Option
+            : !string.IsNullOrWhiteSpace(getEnvironment(DataFolderResolver.EnvironmentVariable)) ? DataFolderResolver.EnvironmentVariable
+            : "the default";
+        var problem = RunPaths.DataFolderProblem(dataFolder, from) ??
+                      (options.ScreenshotPath is { } shot ? RunPaths.ScreenshotProblem(shot) : null);
+        if (problem is not null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Orvanta is already running with data folder {dataFolder}.");
+            return DesktopHost.ExitAlreadyRunning;
+        }
+
+        var host = new DesktopHost(options with { DataDir = dataFolder })
         {
             Setup = world =>
             {
