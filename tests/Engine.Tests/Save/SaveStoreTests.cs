@@ -195,6 +195,7 @@ public sealed class SaveStoreTests : IDisposable
     {
         folder.World.App.DataFolder = folder.Path;
         SaveStore.Current.SaveInt("SoundState", 1);
+        Assert.True(SaveStore.Current.Flush());
         Assert.Equal(Path.Combine(folder.Path, SaveStore.FileName), SaveStore.Current.FilePath);
         Assert.True(File.Exists(folder.SaveFile));
 

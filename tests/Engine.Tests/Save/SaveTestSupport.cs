@@ -22,8 +22,18 @@ public sealed class SaveFolder : IDisposable
 
     public IEnumerable<string> Errors => World.Log.Messages(LogLevel.Error);
 
-    /// <summary>A fresh store on the folder, as the next run of the game would make it.</summary>
-    public SaveStore NewStore(ISaveFileSystem? files = null) => new(Path, files);
+    private readonly List<SaveStore> stores = new();
+
+    /// <summary>A fresh store on the folder, as the next run of the game would make it: earlier stores have ended.</summary>
+    public SaveStore NewStore(ISaveFileSystem? files = null)
+    {
+        foreach (var earlier in stores)
+            earlier.Dispose();
+        stores.Clear();
+        var store = new SaveStore(Path, files);
+        stores.Add(store);
+        return store;
+    }
 
     /// <summary>A save file written as given, bytes and all.</summary>
     public void WriteSaveFile(string content) => File.WriteAllText(SaveFile, content, new System.Text.UTF8Encoding(false));
@@ -33,6 +43,8 @@ public sealed class SaveFolder : IDisposable
 
     public void Dispose()
     {
+        foreach (var store in stores)
+            store.Dispose();
         World.Dispose();
         try
         {
