@@ -89,6 +89,41 @@ public sealed class GameSceneTests : IDisposable
         Assert.False(board.CheckIfWon());
     }
 
+    [Theory]
+    [InlineData("a cube missing", 3)]
+    [InlineData("a cube too many", 5)]
+    [InlineData("a position that is not a number", -1)]
+    [InlineData("a cube off the board", -2)]
+    public void A_saved_solution_that_does_not_fit_its_board_is_not_used_and_the_next_win_replaces_it(string what, int spoil)
+    {
+        var fit = SolvedBoards.Positions(new LevelManager(), "2_0");
+        var unfit = spoil switch
+        {
+            -1 => fit.Select((p, i) => i == 1 ? p with { Z = float.NaN } : p).ToList(),
+            -2 => fit.Select((p, i) => i == 0 ? p with { X = 40f } : p).ToList(),
+            _ => Enumerable.Range(0, spoil).Select(i => fit[i % fit.Count]).ToList(),
+        };
+        game.Store.SaveVectorListMap("MobileSolutions", new Dictionary<string, List<Vector3>> { ["2_0"] = unfit });
+        game.Restart();
+
+        var manager = RealGameScene.Load(game);
+        Assert.Empty(manager.solutions);
+        Assert.Single(game.Warnings, w => w.Contains("2_0", StringComparison.Ordinal));
+        manager.SetCurrentLevel(2);
+        manager.ReloadAllLevels();
+        var board = manager.levelGenerator!;
+        game.Host.RunSeconds(1.6f);
+        Assert.False(board.IsSolved, what);
+
+        var placed = PlaceAtSolverCells(board);
+        game.Host.RunFrames(2);
+        Assert.True(board.CheckIfWon());
+        game.Host.Step();
+        game.Restart();
+
+        Assert.Equal(placed, game.Store.LoadVectorListMap("MobileSolutions", null)!["2_0"]);
+    }
+
     [Fact]
     public void The_wired_events_report_a_started_board_and_check_the_board_when_a_cube_is_dropped()
     {
