@@ -5,16 +5,17 @@ namespace Orvanta.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Environment.GetEnvironmentVariable);
+    public static int Main(string[] args) => Run(args, Environment.GetEnvironmentVariable, Console.Error);
 
     /// <param name="getEnvironment">Reads an environment variable (null when unset); tests pass their own.</param>
-    public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironment)
+    /// <param name="errors">Where the one line of a refused start goes.</param>
+    public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironment, TextWriter errors)
     {
         var (options, error) = RunOptions.Parse(args);
         if (options is null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(RunOptions.Usage);
+            errors.WriteLine(error);
+            errors.WriteLine(RunOptions.Usage);
             return 2;
         }
 
@@ -33,14 +34,25 @@ public static class Program
                       (options.ScreenshotPath is { } shot ? RunPaths.ScreenshotProblem(shot) : null);
         if (problem is not null)
         {
-            Console.Error.WriteLine(problem);
+            errors.WriteLine(problem);
             return 2;
         }
 
-        using var folderLock = DataFolderLock.TryAcquire(dataFolder);
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryAcquire(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"The data folder {dataFolder} ({from}) cannot be locked: {e.Message}");
+            return 2;
+        }
+
+        using var held = folderLock;
         if (folderLock is null)
         {
-            Console.Error.WriteLine($"Orvanta is already running with data folder {dataFolder}.");
+            errors.WriteLine($"Orvanta is already running with data folder {dataFolder}.");
             return DesktopHost.ExitAlreadyRunning;
         }
 
