@@ -12,6 +12,8 @@ public static class RunPaths
     {
         try
         {
+            if (File.Exists(folder))
+                return $"The data folder {folder} ({from}) cannot be used: it is a file, not a folder.";
             Directory.CreateDirectory(folder);
             var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
             using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
