@@ -13,6 +13,7 @@ namespace Orvanta.Benchmarks;
 /// dotnet run -c Release --project benchmarks -- --filter '*WinSave*'
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(warmupCount: 3, iterationCount: 25)]
 [MinColumn, MedianColumn, MaxColumn]
 public class WinSaveBenchmarks
 {
