@@ -13,8 +13,9 @@ public sealed class ToastNotice : Component
     private const float FontSize = 20f;
     private const float Width = 500f;
 
-    // What fits the card's width at its font size; longer lines break, at a folder or word where one is near.
+    // What fits the card's width at its font size; longer lines break after a folder, else a word, where one is near.
     private const int LineLength = 40;
+    private static readonly char[][] Breaks = [['/', '\\'], [' '], ['-', '?', '&', '.']];
 
     /// <summary>Seconds a notice stays fully shown.</summary>
     public float holdSeconds = 3f;
@@ -43,7 +44,7 @@ public sealed class ToastNotice : Component
         element.Hide(instantAction: true);
 
         var card = root.AddComponent<UiBox>();
-        card.Color = Color.FromHex("#1F2940").WithAlpha(0.95f);
+        card.Color = Color.FromHex("#0E1320").WithAlpha(0.92f);
         card.CornerRadius = 20f;
         card.BlocksPointer = false;
         var label = root.AddComponent<TextLabel>();
@@ -107,8 +108,8 @@ public sealed class ToastNotice : Component
             var line = whole;
             while (line.Length > length)
             {
-                var cut = line.LastIndexOfAny(['/', '\\', ' ', '-', '?', '&'], length - 1) + 1;
-                if (cut < length / 2)
+                var cut = Breaks.Select(chars => line.LastIndexOfAny(chars, length - 1) + 1).FirstOrDefault(at => at >= length / 2);
+                if (cut == 0)
                     cut = length;
                 lines.Add(line[..cut].TrimEnd());
                 line = line[cut..];
