@@ -17,11 +17,15 @@ public static class DataFolderResolver
 
     public static string Resolve(IReadOnlyList<string> args) =>
         Resolve(args, HostSystems.Current, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Directory.Exists);
 
     /// <param name="getEnvironment">Reads an environment variable (null when unset); tests pass their own.</param>
     /// <param name="home">The user's home folder; null or empty when the system names none.</param>
-    public static string Resolve(IReadOnlyList<string> args, HostSystem system, Func<string, string?> getEnvironment, string? home)
+    /// <param name="folderExists">Whether a folder exists; only asked on Windows and macOS, for a game saved
+    /// before they had folders of their own.</param>
+    public static string Resolve(
+        IReadOnlyList<string> args, HostSystem system, Func<string, string?> getEnvironment, string? home,
+        Func<string, bool>? folderExists = null)
     {
         var fromArgs = FromArguments(args);
         if (fromArgs is not null)
@@ -32,7 +36,13 @@ public static class DataFolderResolver
             return Path.GetFullPath(fromEnv);
 
         if (SystemDefault(system, getEnvironment, home) is { } folder)
+        {
+            // Windows and macOS once kept the game where Linux does: a game saved there stays in use.
+            if (system != HostSystem.Unix && folderExists is not null && !folderExists(folder)
+                && XdgFolder(system, getEnvironment, home) is { } earlier && folderExists(earlier))
+                return earlier;
             return folder;
+        }
 
         var fallback = Path.Combine(Path.GetTempPath(), UnixFolder);
         Log.Warning($"No home folder to keep the saved game in; using {fallback}, which the system may clear.");
@@ -55,12 +65,17 @@ public static class DataFolderResolver
                 return hasHome ? system.Join(home!, "Library", "Application Support", AppFolder) : null;
 
             default:
-                // Relative values of XDG_DATA_HOME are to be ignored.
-                var xdg = getEnvironment("XDG_DATA_HOME");
-                if (system.IsRooted(xdg))
-                    return system.Join(xdg!, UnixFolder);
-                return hasHome ? system.Join(home!, ".local", "share", UnixFolder) : null;
+                return XdgFolder(system, getEnvironment, home);
         }
+    }
+
+    private static string? XdgFolder(HostSystem system, Func<string, string?> getEnvironment, string? home)
+    {
+        // Relative values of XDG_DATA_HOME are to be ignored.
+        var xdg = getEnvironment("XDG_DATA_HOME");
+        if (system.IsRooted(xdg))
+            return system.Join(xdg!, UnixFolder);
+        return system.IsRooted(home) ? system.Join(home!, ".local", "share", UnixFolder) : null;
     }
 
     private static string? FromArguments(IReadOnlyList<string> args)

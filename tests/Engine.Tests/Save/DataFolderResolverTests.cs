@@ -80,6 +80,28 @@ public sealed class DataFolderResolverTests
         Assert.Equal(expected, DataFolderResolver.SystemDefault(system, env.GetValueOrDefault, home));
     }
 
+    [Theory]
+    [InlineData(HostSystem.MacOS, new[] { "/Users/p/.local/share/orvanta" }, "/Users/p/.local/share/orvanta")]
+    [InlineData(HostSystem.MacOS, new[] { "/Users/p/.local/share/orvanta", "/Users/p/Library/Application Support/Orvanta" }, "/Users/p/Library/Application Support/Orvanta")]
+    [InlineData(HostSystem.MacOS, new string[0], "/Users/p/Library/Application Support/Orvanta")]
+    [InlineData(HostSystem.Unix, new[] { "/Users/p/Library/Application Support/Orvanta" }, "/Users/p/.local/share/orvanta")]
+    public void AGameSavedWhereLinuxKeepsItStaysInUseUntilTheSystemsOwnFolderExists(HostSystem system, string[] existing, string expected)
+    {
+        var folder = DataFolderResolver.Resolve([], system, _ => null, "/Users/p", existing.Contains);
+
+        Assert.Equal(expected, folder);
+    }
+
+    [Fact]
+    public void OnWindowsTheEarlierFolderWasUnderTheProfile()
+    {
+        var earlier = @"C:\Users\p\.local\share\orvanta";
+        var env = new Dictionary<string, string?> { ["APPDATA"] = @"C:\Users\p\AppData\Roaming" };
+
+        Assert.Equal(earlier, DataFolderResolver.Resolve([], HostSystem.Windows, env.GetValueOrDefault, @"C:\Users\p", f => f == earlier));
+        Assert.Equal(@"C:\Users\p\AppData\Roaming\Orvanta", DataFolderResolver.Resolve([], HostSystem.Windows, env.GetValueOrDefault, @"C:\Users\p", _ => false));
+    }
+
     [Fact]
     public void WithoutAnyHomeTheTemporaryFolderIsUsedAndSaidSo()
     {
