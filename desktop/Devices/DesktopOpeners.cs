@@ -54,13 +54,14 @@ public sealed class SystemUrlLauncher : IUrlLauncher
     /// <summary>Whether the last page asked for was opened; settles once the opener has answered.</summary>
     public Task<bool> LastOpening { get; private set; } = Task.FromResult(true);
 
-    public void Open(string url)
+    public void Open(string url) => LastOpening = Start(url);
+
+    private Task<bool> Start(string url)
     {
         if (!WebAddress.IsOpenable(url))
         {
             Log.Warning($"Not opening \"{url}\": only http and https addresses are opened.");
-            NotOpened(url);
-            return;
+            return Task.FromResult(NotOpened(url));
         }
 
         // The address as the opener receives it: parsed, with anything unusual in it escaped.
@@ -69,24 +70,16 @@ public sealed class SystemUrlLauncher : IUrlLauncher
         if (command is null)
         {
             Log.Warning($"No system opener (xdg-open) to open {address}");
-            NotOpened(address);
-            return;
+            return Task.FromResult(NotOpened(address));
         }
 
-        LastOpening = DesktopOpeners.Run(command).ContinueWith(
-            run =>
-            {
-                if (!run.Result)
-                    NotOpened(address);
-                return run.Result;
-            },
-            TaskScheduler.Default);
+        return DesktopOpeners.Run(command).ContinueWith(run => run.Result || NotOpened(address), TaskScheduler.Default);
     }
 
-    private void NotOpened(string address)
+    private bool NotOpened(string address)
     {
         notices?.Post("No browser could open\n" + address);
-        LastOpening = Task.FromResult(false);
+        return false;
     }
 }
 
@@ -169,23 +162,32 @@ public static class DesktopFolders
 public sealed class DesktopShareService : IShareService
 {
     private readonly NoticeService? notices;
+    private readonly Func<string?> findFolder;
+    private readonly Action<string> openFolder;
     private PictureFolderShareService? inner;
     private bool noFolder;
 
-    public DesktopShareService(NoticeService? notices = null) => this.notices = notices;
+    /// <param name="findFolder">Finds the folder to write to; the user's shared pictures folder unless given.</param>
+    /// <param name="openFolder">Shows the folder; the system's file manager unless given.</param>
+    public DesktopShareService(NoticeService? notices = null, Func<string?>? findFolder = null, Action<string>? openFolder = null)
+    {
+        this.notices = notices;
+        this.findFolder = findFolder ?? DesktopFolders.SharedPictures;
+        this.openFolder = openFolder ?? DesktopFolders.Open;
+    }
 
     public void Show(ShareSheet sheet)
     {
         if (inner is null && !noFolder)
         {
-            var folder = DesktopFolders.SharedPictures();
+            var folder = findFolder();
             if (folder is null)
             {
                 noFolder = true;
             }
             else
             {
-                inner = new PictureFolderShareService(folder, DesktopFolders.Open);
+                inner = new PictureFolderShareService(folder, openFolder);
                 inner.Saved += Saved;
                 inner.Failed += Failed;
             }

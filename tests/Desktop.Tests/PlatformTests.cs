@@ -151,3 +151,58 @@ public sealed class UrlLauncherTests : IDisposable
         return path;
     }
 }
+
+/// <summary>The desktop's share sheet: the picture in the pictures folder, and a notice saying where.</summary>
+public sealed class DesktopShareTests : IDisposable
+{
+    private readonly World world = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "orvanta-share-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> notices = new();
+
+    public DesktopShareTests() => world.Service<NoticeService>().Shown += notices.Add;
+
+    public void Dispose()
+    {
+        world.Dispose();
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_shared_picture_is_written_the_folder_shown_and_a_notice_says_where_it_went()
+    {
+        var pictures = Path.Combine(folder, "Orvanta");
+        var opened = new List<string>();
+        var share = new DesktopShareService(world.Service<NoticeService>(), () => pictures, opened.Add);
+
+        share.Show(Sheet());
+        world.Step(1f / 60f);
+
+        var written = Assert.Single(Directory.GetFiles(pictures, "orvanta-*.png"));
+        Assert.Equal([pictures], opened);
+        Assert.Equal(["Screenshot saved to\n" + written], notices);
+    }
+
+    [Fact]
+    public void A_picture_that_could_not_be_saved_says_so()
+    {
+        Directory.CreateDirectory(folder);
+        var blocked = Path.Combine(folder, "Orvanta");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var unknown = new DesktopShareService(world.Service<NoticeService>(), () => null, _ => { });
+        var share = new DesktopShareService(world.Service<NoticeService>(), () => blocked, _ => { });
+
+        unknown.Show(Sheet());
+        share.Show(Sheet());
+        world.Step(1f / 60f);
+
+        Assert.Equal(["The screenshot could not be saved", "The screenshot could not be saved in\n" + blocked], notices);
+    }
+
+    private static ShareSheet Sheet()
+    {
+        var sheet = new ShareSheet();
+        sheet.AttachPng([0x89, 0x50, 0x4E, 0x47]);
+        return sheet;
+    }
+}
