@@ -108,7 +108,7 @@ public sealed class ToastNotice : Component
             var line = whole;
             while (line.Length > length)
             {
-                var cut = Breaks.Select(chars => line.LastIndexOfAny(chars, length - 1) + 1).FirstOrDefault(at => at >= length / 2);
+                var cut = Breaks.Select(chars => line.LastIndexOfAny(chars, length - 1) + 1).FirstOrDefault(at => at >= length / 3);
                 if (cut == 0)
                     cut = length;
                 lines.Add(line[..cut].TrimEnd());

@@ -44,6 +44,7 @@ public sealed class ToastNoticeTests : IDisposable
     [InlineData("Screenshot saved to\n~/Pictures/Orvanta/orvanta-20240102.png", "Screenshot saved to\n~/Pictures/Orvanta/orvanta-20240102.png")]
     [InlineData("/home/someone/Pictures/Orvanta/orvanta-20240102-030405.png", "/home/someone/Pictures/Orvanta/\norvanta-20240102-030405.png")]
     [InlineData(@"C:\Users\someone\OneDrive\Pictures\Orvanta\a.png", "C:\\Users\\someone\\OneDrive\\Pictures\\\nOrvanta\\a.png")]
+    [InlineData("~/Pictures/Orvanta/orvanta-20261230-130405.png", "~/Pictures/Orvanta/\norvanta-20261230-130405.png")]
     [InlineData("abcdefghijklmnopqrstuvwxyzabcdefghijklmnopqrstuvwxyz", "abcdefghijklmnopqrstuvwxyzabcdefghijklmn\nopqrstuvwxyz")]
     public void Long_lines_break_after_a_folder_or_word_near_the_cards_width(string text, string expected) =>
         Assert.Equal(expected, ToastNotice.Wrap(text, 40));
