@@ -26,7 +26,9 @@ public static class Program
         }
 
         // Everything the run will write is checked, and the data folder taken, before a window opens.
-        var dataFolder = DataFolderResolver.Resolve(options.DataDir is { } dir ? [DataFolderResolver.Option, dir] : [], getEnvironment);
+        var dataFolder = DataFolderResolver.Resolve(
+            options.DataDir is { } dir ? [DataFolderResolver.Option, dir] : [], HostSystems.Current, getEnvironment,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Directory.Exists);
         var from = options.DataDir is not null ? DataFolderResolver.Option
             : !string.IsNullOrWhiteSpace(getEnvironment(DataFolderResolver.EnvironmentVariable)) ? DataFolderResolver.EnvironmentVariable
             : "the default";
