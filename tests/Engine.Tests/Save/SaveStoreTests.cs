@@ -207,6 +207,21 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(0, SaveStore.Current.LoadInt("SoundState", 0));
     }
 
+    [Fact]
+    public void A_save_is_on_disk_when_the_app_quits_or_the_world_ends()
+    {
+        folder.World.App.DataFolder = folder.Path;
+        SaveStore.Current.SaveInt("CameraAngle", 3);
+        Assert.False(File.Exists(folder.SaveFile));
+
+        folder.World.App.Quit();
+        Assert.Equal(3, folder.NewStore().LoadInt("CameraAngle", 0));
+
+        SaveStore.Current.SaveInt("CameraAngle", 0);
+        folder.World.Dispose();
+        Assert.Equal(0, folder.NewStore().LoadInt("CameraAngle", 2));
+    }
+
     private static readonly Dictionary<string, object?> Values = new()
     {
         ["int"] = 5,
