@@ -86,6 +86,8 @@ public static class KillTrials
             return string.Join(" / ", problems);
         if (Directory.GetFiles(folder, "save.damaged-*").Length > 0)
             return "a file was moved aside";
+        if (File.Exists(Path.Combine(folder, SaveStore.FileName + ".tmp")))
+            return "the temporary file of the killed write is still there";
         if (state < 1)
             return "no state at all";
         if (state < highest)
