@@ -21,6 +21,7 @@ public static class Program
 
         if (options.ShowHelp)
         {
+            Console.WriteLine($"{DesktopHost.Title} {Orvanta.Engine.AppInfo.BuildVersion}");
             Console.WriteLine(RunOptions.Usage);
             return 0;
         }
@@ -69,8 +70,7 @@ public static class Program
             PollInput = (world, _) =>
             {
                 MouseGestureInput.Poll(world);
-                CameraKeys.Poll(world);
-                BackKey.Poll(world);
+                KeyboardInput.Poll(world);
             },
             DrawUi = UiRenderer.Draw,
         };

@@ -122,7 +122,7 @@ public sealed class DesktopHost
         world.App.DataFolder = options.DataDir is { } dir
             ? Path.GetFullPath(dir)
             : DataFolderResolver.Resolve(Array.Empty<string>());
-        world.Log.Written += Echo;
+        world.Log.Written += entry => Echo(entry, options.Verbose);
         world.SetService<IScreenCapture>(new RaylibScreenCapture(world, renderer!));
         UpdateScreenSize(world);
         world.OnPhase(FramePhase.Render, () => DrawFrame(world));
@@ -236,8 +236,13 @@ public sealed class DesktopHost
         world.Screen.Height = h;
     }
 
-    private static void Echo(LogEntry entry)
+    /// <summary>Whether the console shows a log entry: a player's console keeps only warnings and errors.</summary>
+    public static bool Echoes(LogLevel level, bool verbose) => verbose || level != LogLevel.Info;
+
+    private static void Echo(LogEntry entry, bool verbose)
     {
+        if (!Echoes(entry.Level, verbose))
+            return;
         if (entry.Level == LogLevel.Info)
             Console.WriteLine(entry.Message);
         else

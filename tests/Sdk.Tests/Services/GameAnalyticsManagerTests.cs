@@ -37,10 +37,10 @@ public sealed class GameAnalyticsManagerTests : IDisposable
         game.Host.Step();
     }
 
-    private void StoreConsent(int state, string version = "1.0.0")
+    private void StoreConsent(int state, string? version = null)
     {
         game.Store.SaveInt(StateKey, state);
-        game.Store.Save(VersionKey, version);
+        game.Store.Save(VersionKey, version ?? game.World.App.Version);
     }
 
     // stored consent (null: nothing), then the client calls at start-up and whether reports are subscribed.
