@@ -41,8 +41,8 @@ internal struct TweenSlot
     // A started float tween with no target to watch: the update loop drives it without further checks.
     public bool Plain;
 
-    // A started tween of a transform, material or alpha target, not in a sequence and with its delay behind it:
-    // the update loop writes it directly, checking only that its target is still live.
+    // A started tween of a transform or a material colour, not in a sequence and with its delay behind it: the
+    // update loop writes it directly, checking only that its target is still live.
     public bool Direct;
 
     // The world's hierarchy epoch at which the direct path last found the owner live; while the world's objects
@@ -101,9 +101,10 @@ internal struct TweenValues
     public Vector4 From;
     public Vector4 To;
 
-    // A rotation's turn from its start, found once: unit axis and half the angle, the shorter way round.
-    public Vector3 TurnAxis;
-    public float TurnHalfAngle;
+    // A rotation's arc, found once: the start and this unit quaternion at right angles to it span the great
+    // circle through the end, the shorter way round, which is this many radians long.
+    public Vector4 TurnPerpendicular;
+    public float TurnAngle;
 
     // A colour tween's property cell in its material, found when it starts.
     public StrongBox<Color>? ColorCell;
@@ -533,12 +534,26 @@ public sealed class TweenManager : IWorldService
             }
 
             w++;
-            passRead = r;
-            passWrite = w;
-            passEntry = e;
             if (e >= 0)
             {
                 ref var s = ref tweens[e];
+                if (s.Direct && s.State == SlotState.Live)
+                {
+                    // A started transform or colour tween mid-way whose target is still there. No game code runs
+                    // here, so nothing can throw, end a tween or need the pass's place kept for recovery.
+                    var t = s.Elapsed + dt - s.Delay;
+                    if (t < s.Duration - Epsilon && ((world is not null && s.LiveEpoch == world.HierarchyEpoch) || DirectTargetLive(ref s)))
+                    {
+                        s.Elapsed += dt;
+                        var overshoot = s.Ease == Ease.OutBack ? extras[e].Overshoot : 0f;
+                        WriteDirect(ref s, ref values[e], Easing.Evaluate(s.Ease, (float)t * s.InverseDuration, overshoot));
+                        continue;
+                    }
+                }
+
+                passRead = r;
+                passWrite = w;
+                passEntry = e;
                 passVersion = s.Version;
                 if (s.Plain && s.State == SlotState.Live)
                 {
@@ -555,25 +570,14 @@ public sealed class TweenManager : IWorldService
                         continue;
                     }
                 }
-                else if (s.Direct && s.State == SlotState.Live)
-                {
-                    // A started transform, colour or alpha tween mid-way whose target is still there.
-                    var t = s.Elapsed + dt - s.Delay;
-                    if (t < s.Duration - Epsilon && ((world is not null && s.LiveEpoch == world.HierarchyEpoch) || DirectTargetLive(ref s)))
-                    {
-                        s.Elapsed += dt;
-                        var overshoot = s.Ease == Ease.OutBack ? extras[e].Overshoot : 0f;
-                        WriteDirect(ref s, ref values[e], Easing.Evaluate(s.Ease, (float)t * s.InverseDuration, overshoot));
-                        if (active[w - 1] == Hole)
-                            w--;
-                        continue;
-                    }
-                }
 
                 StepTween(e, passVersion, dt);
             }
             else
             {
+                passRead = r;
+                passWrite = w;
+                passEntry = e;
                 passVersion = sequences[~e].Version;
                 StepSequence(~e, dt);
             }
@@ -722,8 +726,7 @@ public sealed class TweenManager : IWorldService
         }
 
         var eased = Easing.Evaluate(s.Ease, (float)local * s.InverseDuration, extras[c].Overshoot);
-        if (s.Kind is TweenKind.Move or TweenKind.MoveLocal or TweenKind.MoveLocalY or TweenKind.RotateLocal
-            or TweenKind.ScaleLocal or TweenKind.Color)
+        if (WritesSilently(s.Kind))
         {
             // Writes that run no game code cannot fail or end the sequence.
             WriteDirect(ref s, ref values[c], eased);
@@ -919,44 +922,71 @@ public sealed class TweenManager : IWorldService
             FindTurn(ref values[i]);
         tweens[i].Started = true;
         tweens[i].Plain = s.Kind == TweenKind.Float && s.Owner is null && extras[i].Parent < 0;
-        tweens[i].Direct = s.Kind is TweenKind.Move or TweenKind.MoveLocal or TweenKind.MoveLocalY or TweenKind.RotateLocal
-                               or TweenKind.ScaleLocal or TweenKind.Color or TweenKind.Alpha
-                           && extras[i].Parent < 0 && s.Elapsed >= s.Delay;
+        tweens[i].Direct = WritesSilently(s.Kind) && extras[i].Parent < 0 && s.Elapsed >= s.Delay;
         return true;
     }
 
-    // The turn from the start to the end, the shorter way round, as a unit axis and half its angle; a frame then
-    // turns the start by a share of it, which is the spherical interpolation without its per-frame set-up.
+    // The spherical interpolation from the start to the end along the shorter arc, set up once: every frame then
+    // takes a sine and a cosine of the arc travelled, with no per-frame slerp set-up or normalising.
     private static void FindTurn(ref TweenValues v)
     {
-        var from = ToQuaternion(v.From);
-        var to = ToQuaternion(v.To);
-        if (Quaternion.Dot(from, to) < 0f)
-            to = -to;
-        var turn = Quaternion.Conjugate(from) * to;
-        var sinHalf = new Vector3(turn.X, turn.Y, turn.Z).Length();
-        if (sinHalf < 1e-7f)
+        var lengthSquared = v.From.LengthSquared();
+        if (lengthSquared < 1e-12f)
         {
-            v.TurnAxis = Vector3.Zero;
-            v.TurnHalfAngle = 0f;
+            v.TurnPerpendicular = Vector4.Zero;
+            v.TurnAngle = 0f;
             return;
         }
 
-        v.TurnAxis = new Vector3(turn.X, turn.Y, turn.Z) / sinHalf;
-        v.TurnHalfAngle = MathF.Atan2(sinHalf, turn.W);
+        var from = v.From / MathF.Sqrt(lengthSquared);
+        var to = Vector4.Normalize(v.To);
+        var cos = Vector4.Dot(from, to);
+        if (cos < 0f)
+        {
+            to = -to;
+            cos = -cos;
+        }
+
+        var perpendicular = to - from * cos;
+        var sin = perpendicular.Length();
+        v.From = from;
+        if (sin < 1e-7f)
+        {
+            v.TurnPerpendicular = Vector4.Zero;
+            v.TurnAngle = 0f;
+            return;
+        }
+
+        v.TurnPerpendicular = perpendicular / sin;
+        v.TurnAngle = MathF.Atan2(sin, cos);
     }
 
     private static Quaternion Turned(ref TweenValues v, float e)
     {
-        var (sin, cos) = MathF.SinCos(v.TurnHalfAngle * e);
-        return ToQuaternion(v.From) * new Quaternion(v.TurnAxis * sin, cos);
+        var a = v.TurnAngle * e;
+        float sin, cos;
+        if (a is >= 0f and <= MathF.PI / 2f)
+        {
+            // The shorter arc is at most a right angle, where these series are as exact as a float holds.
+            var a2 = a * a;
+            sin = a * (1f + a2 * (-1f / 6f + a2 * (1f / 120f + a2 * (-1f / 5040f + a2 * (1f / 362880f + a2 * (-1f / 39916800f))))));
+            cos = 1f + a2 * (-0.5f + a2 * (1f / 24f + a2 * (-1f / 720f + a2 * (1f / 40320f + a2 * (-1f / 3628800f + a2 * (1f / 479001600f))))));
+        }
+        else
+        {
+            // An ease that overshoots runs a little past the end.
+            (sin, cos) = MathF.SinCos(a);
+        }
+
+        return ToQuaternion(v.From * cos + v.TurnPerpendicular * sin);
     }
 
     // The owner test of the direct path; a live owner of this world is remembered until its hierarchy changes.
     private bool DirectTargetLive(ref TweenSlot s)
     {
+        // Any other owner is left to the general path, whose test may run its code.
         if (s.Owner is not SceneObject owner)
-            return s.Owner is null || TargetLive(ref s);
+            return s.Owner is null;
         if (!owner.ActiveInHierarchy)
             return false;
         if (world is not null && owner.World == world)
@@ -964,7 +994,7 @@ public sealed class TweenManager : IWorldService
         return true;
     }
 
-    // The fast path's write: no handler of its own, as the update loop stops a tween whose target throws.
+    // The direct path's write.
     private static void WriteDirect(ref TweenSlot s, ref TweenValues v, float e)
     {
         switch (s.Kind)
@@ -997,11 +1027,13 @@ public sealed class TweenManager : IWorldService
                 break;
             }
 
-            case TweenKind.Alpha:
-                ((IAlphaTarget)v.Target!).Alpha = s.FromX + (s.ToX - s.FromX) * e;
-                break;
         }
     }
+
+    // Kinds whose writes run no game code (transforms and material colours), so they cannot fail or end anything.
+    private static bool WritesSilently(TweenKind kind) =>
+        kind is TweenKind.Move or TweenKind.MoveLocal or TweenKind.MoveLocalY or TweenKind.RotateLocal
+            or TweenKind.ScaleLocal or TweenKind.Color;
 
     // Writes the value for eased progress e. User code may run inside (setters), so nothing is written after it.
     private bool Apply(int i, float e, bool atEnd)
