@@ -702,8 +702,9 @@ public sealed class TweenManager : IWorldService
                 return true;
             }
         }
-        else if (s.Owner is not null)
+        else if (s.Owner is not null && !(world is not null && s.LiveEpoch == world.HierarchyEpoch) && !DirectTargetLive(ref s))
         {
+            // Not known live without asking: the test may run the target's own code.
             var live = TargetLive(c);
             if (!IsSequenceCurrent(j, version))
                 return false;
@@ -963,21 +964,7 @@ public sealed class TweenManager : IWorldService
 
     private static Quaternion Turned(ref TweenValues v, float e)
     {
-        var a = v.TurnAngle * e;
-        float sin, cos;
-        if (a is >= 0f and <= MathF.PI / 2f)
-        {
-            // The shorter arc is at most a right angle, where these series are as exact as a float holds.
-            var a2 = a * a;
-            sin = a * (1f + a2 * (-1f / 6f + a2 * (1f / 120f + a2 * (-1f / 5040f + a2 * (1f / 362880f + a2 * (-1f / 39916800f))))));
-            cos = 1f + a2 * (-0.5f + a2 * (1f / 24f + a2 * (-1f / 720f + a2 * (1f / 40320f + a2 * (-1f / 3628800f + a2 * (1f / 479001600f))))));
-        }
-        else
-        {
-            // An ease that overshoots runs a little past the end.
-            (sin, cos) = MathF.SinCos(a);
-        }
-
+        var (sin, cos) = MathF.SinCos(v.TurnAngle * e);
         return ToQuaternion(v.From * cos + v.TurnPerpendicular * sin);
     }
 
