@@ -121,13 +121,15 @@ public sealed class Transform
             if (worldDirty)
                 UpdateWorld();
             if (inverseDirty)
-            {
-                worldToLocal = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
-                inverseDirty = false;
-            }
-
+                UpdateInverse();
             return ref worldToLocal;
         }
+    }
+
+    private void UpdateInverse()
+    {
+        worldToLocal = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+        inverseDirty = false;
     }
 
     public Vector3 Position

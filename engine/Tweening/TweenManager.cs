@@ -369,6 +369,20 @@ public sealed class TweenManager : IWorldService
             count++;
         if (count == 0)
             return 0;
+        if (count == 1)
+        {
+            // The usual case, one tween or sequence per id: nothing to put in order.
+            var only = ids.First(id);
+            busy++;
+            try
+            {
+                return (only >= 0 ? KillTween(only, complete) : KillSequence(~only, complete)) ? 1 : 0;
+            }
+            finally
+            {
+                busy--;
+            }
+        }
 
         // The entries as they are now, in the order of the active list; callbacks may end or start others.
         var positions = ArrayPool<int>.Shared.Rent(count);
