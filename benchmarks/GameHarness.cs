@@ -16,6 +16,9 @@ public static class GameHarness
             case "frames":
                 Frames(args.Length > 1 ? int.Parse(args[1]) : 600);
                 return true;
+            case "boards":
+                Boards();
+                return true;
             case "boot":
                 Boot(args.Length > 1 ? int.Parse(args[1]) : 600);
                 return true;
@@ -23,7 +26,7 @@ public static class GameHarness
                 ReloadParts(args.Length > 1 ? int.Parse(args[1]) : 15);
                 return true;
             case "reload":
-                Reload(args.Length > 1 ? int.Parse(args[1]) : 15);
+                Reload(args.Length > 1 ? int.Parse(args[1]) : 15, warm: args.Contains("--warm-code"));
                 return true;
             default:
                 return false;
@@ -40,6 +43,40 @@ public static class GameHarness
         Measure("dragging", frames, game.DragFrame);
         game.EndDrag();
         Measure("idle after the drop", frames, () => game.Host.Step());
+    }
+
+    // Every level of the table, variant 0, idle and with a cube dragged: the most garbage any frame makes.
+    private static void Boards()
+    {
+        using var game = new GameScenario();
+        var worstIdle = (Bytes: 0.0, Level: 0);
+        var worstDrag = (Bytes: 0.0, Level: 0);
+        for (var level = 1; level <= game.Manager.MaxNumberOfLevels; level++)
+        {
+            game.Manager.SetCurrentLevel(level);
+            game.Manager.SetCurrentLevelVariant(0);
+            game.ReloadAndSettle();
+            var idle = BytesPerFrame(60, () => game.Host.Step());
+            game.BeginDrag();
+            var drag = BytesPerFrame(60, game.DragFrame);
+            game.EndDrag();
+            if (idle >= worstIdle.Bytes)
+                worstIdle = (idle, level);
+            if (drag >= worstDrag.Bytes)
+                worstDrag = (drag, level);
+        }
+
+        Console.WriteLine($"{game.Manager.MaxNumberOfLevels} boards: most garbage idle {worstIdle.Bytes:F1} B/frame (level {worstIdle.Level}), dragging {worstDrag.Bytes:F1} B/frame (level {worstDrag.Level})");
+    }
+
+    private static double BytesPerFrame(int frames, Action frame)
+    {
+        for (var i = 0; i < 10; i++)
+            frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+            frame();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     }
 
     // From scene 0 as the window starts: the splash, then the consent screen waiting for an answer.
@@ -68,13 +105,17 @@ public static class GameHarness
         Console.WriteLine($"{what,-22} {bytes / (double)frames,10:F1} B/frame over {frames} frames, {GC.CollectionCount(0) - gcs} gen-0 GCs");
     }
 
-    private static void Reload(int runs)
+    private static void Reload(int runs, bool warm)
     {
         var times = new List<double>();
         var first = 0.0;
         for (var run = 0; run < runs + 1; run++)
         {
             using var game = new GameScenario();
+            // As the window does after its first frame; the splash and consent take longer than the compiling.
+            if (run == 0 && warm)
+                CodeWarmup.Start(typeof(LevelManager).Assembly, typeof(World).Assembly, typeof(Vesko_SDK.SaveHelper).Assembly).Wait();
+
             GC.Collect();
             GC.WaitForPendingFinalizers();
             var watch = Stopwatch.StartNew();
