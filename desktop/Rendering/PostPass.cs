@@ -13,7 +13,7 @@ public sealed class PostPass : IDisposable
     private readonly int sceneLoc;
     private readonly int factorLoc;
     private readonly int sizeLoc;
-    private readonly int bloomLoc;
+    private readonly int bloomParameterLoc;
     private readonly int blendLoc;
     private readonly int vignetteLoc;
 
@@ -25,9 +25,10 @@ public sealed class PostPass : IDisposable
         sceneLoc = Raylib.GetShaderLocation(shader, "sceneTexture");
         factorLoc = Raylib.GetShaderLocation(shader, "factor");
         sizeLoc = Raylib.GetShaderLocation(shader, "outputSize");
-        bloomLoc = Raylib.GetShaderLocation(shader, "bloomAmount");
-        blendLoc = Raylib.GetShaderLocation(shader, "blendAmount");
-        vignetteLoc = Raylib.GetShaderLocation(shader, "vignetteAmount");
+        // The uniforms carry the names of the effects' material properties.
+        bloomParameterLoc = Raylib.GetShaderLocation(shader, PostEffects.BloomParameter);
+        blendLoc = Raylib.GetShaderLocation(shader, PostEffects.BlendIntensity);
+        vignetteLoc = Raylib.GetShaderLocation(shader, PostEffects.VignetteIntensity);
     }
 
     /// <summary>
@@ -37,8 +38,10 @@ public sealed class PostPass : IDisposable
     /// </summary>
     public void Draw(ref RenderTexture2D scene, int factor, int width, int height, PostEffects? effects, int quadWidth, int quadHeight)
     {
-        var bloom = Math.Max(0f, effects?.Bloom ?? 0f);
-        if (bloom > 0f)
+        var material = effects?.Material;
+        var parameter = material?.GetVector(PostEffects.BloomParameter) ?? default;
+        parameter.W = Math.Max(0f, parameter.W);
+        if (parameter.W > 0f)
         {
             // Bloom reads a blurred copy from the smaller mipmap levels.
             Raylib.GenTextureMipmaps(ref scene.Texture);
@@ -49,9 +52,9 @@ public sealed class PostPass : IDisposable
         Raylib.SetShaderValueTexture(shader, sceneLoc, scene.Texture);
         Raylib.SetShaderValue(shader, factorLoc, factor, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, sizeLoc, new System.Numerics.Vector2(width, height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, bloomLoc, bloom, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, blendLoc, Math.Max(0f, effects?.ScreenBlend ?? 0f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, vignetteLoc, Math.Max(0f, effects?.Vignette ?? 0f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, bloomParameterLoc, parameter, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, blendLoc, Math.Max(0f, material?.GetFloat(PostEffects.BlendIntensity) ?? 0f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, vignetteLoc, Math.Max(0f, material?.GetFloat(PostEffects.VignetteIntensity) ?? 0f), ShaderUniformDataType.Float);
         Raylib.DrawRectangle(0, 0, quadWidth, quadHeight, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }

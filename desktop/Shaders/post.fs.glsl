@@ -5,9 +5,10 @@
 uniform sampler2D sceneTexture;
 uniform int factor;
 uniform vec2 outputSize;
-uniform float bloomAmount;
-uniform float blendAmount;
-uniform float vignetteAmount;
+// The post effects' material: bloom spread, -, threshold, amount; the screen blend and vignette amounts.
+uniform vec4 _Parameter;
+uniform float _BlendIntensity;
+uniform float _VignetteIntensity;
 
 out vec4 finalColor;
 
@@ -32,18 +33,18 @@ vec3 bloom(vec2 uv)
     float weight = 0.0;
     for (int ring = 1; ring <= 2; ring++)
     {
-        float radius = 0.018 * float(ring);
+        float radius = 0.018 * _Parameter.x * float(ring);
         for (int k = 0; k < 8; k++)
         {
             float angle = 6.2831853 * (float(k) + 0.5 * float(ring)) / 8.0;
             vec2 offset = vec2(cos(angle), sin(angle)) * radius * aspect;
             vec3 s = textureLod(sceneTexture, uv + offset, lod).rgb;
             float w = 1.0 / float(ring);
-            sum += max(s - vec3(0.7), vec3(0.0)) * w;
+            sum += max(s - vec3(_Parameter.z), vec3(0.0)) * w;
             weight += w;
         }
     }
-    sum += max(textureLod(sceneTexture, uv, lod).rgb - vec3(0.7), vec3(0.0)) * 2.0;
+    sum += max(textureLod(sceneTexture, uv, lod).rgb - vec3(_Parameter.z), vec3(0.0)) * 2.0;
     return sum / (weight + 2.0) * 2.5;
 }
 
@@ -53,21 +54,21 @@ void main()
     vec2 uv = gl_FragCoord.xy / outputSize;
     vec3 color = resolve(pixel);
 
-    if (bloomAmount > 0.0)
-        color += bloom(uv) * bloomAmount;
+    if (_Parameter.w > 0.0)
+        color += bloom(uv) * _Parameter.w;
 
-    if (blendAmount > 0.0)
+    if (_BlendIntensity > 0.0)
     {
         // Screen blend with a light wash, a little stronger towards the top.
-        vec3 wash = washColor * blendAmount * (0.6 + 0.4 * uv.y);
+        vec3 wash = washColor * _BlendIntensity * (0.6 + 0.4 * uv.y);
         color = 1.0 - (1.0 - clamp(color, 0.0, 1.0)) * (1.0 - clamp(wash, 0.0, 1.0));
     }
 
-    if (vignetteAmount > 0.0)
+    if (_VignetteIntensity > 0.0)
     {
         vec2 p = (uv - 0.5) * vec2(outputSize.x / outputSize.y, 1.0);
         float v = smoothstep(0.3, 0.85, length(p));
-        color *= 1.0 - clamp(vignetteAmount, 0.0, 1.0) * v;
+        color *= 1.0 - clamp(_VignetteIntensity, 0.0, 1.0) * v;
     }
 
     finalColor = vec4(clamp(color, 0.0, 1.0), 1.0);
