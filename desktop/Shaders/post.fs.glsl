@@ -1,10 +1,13 @@
 #version 330
 
-// Resolves the supersampled scene (the average of factor × factor texels per pixel), then applies bloom, the
-// screen blend wash and the vignette. All amounts 0 leave a plain resolve.
+// Resolves the scene (the average of factor × factor texels per pixel; 1 when the GPU multisampled it), then
+// adds bloom from the small blurred chain, and applies the screen blend wash and the vignette. All amounts 0
+// leave a plain resolve.
 uniform sampler2D sceneTexture;
+uniform sampler2D bloomTexture;
 uniform int factor;
 uniform vec2 outputSize;
+
 // The post effects' material: bloom spread, -, threshold, amount; the screen blend and vignette amounts.
 uniform vec4 _Parameter;
 uniform float _BlendIntensity;
@@ -13,39 +16,18 @@ uniform float _VignetteIntensity;
 out vec4 finalColor;
 
 const vec3 washColor = vec3(1.0, 0.96, 0.9);
+const float bloomGain = 2.5;
 
 vec3 resolve(ivec2 pixel)
 {
+    if (factor == 1)
+        return texelFetch(sceneTexture, pixel, 0).rgb;
     ivec2 base = pixel * factor;
     vec3 sum = vec3(0.0);
     for (int j = 0; j < factor; j++)
         for (int i = 0; i < factor; i++)
             sum += texelFetch(sceneTexture, base + ivec2(i, j), 0).rgb;
     return sum / float(factor * factor);
-}
-
-vec3 bloom(vec2 uv)
-{
-    // Bright parts of a blurred copy (a coarse mipmap level), gathered on two rings around the pixel.
-    vec2 aspect = vec2(outputSize.y / outputSize.x, 1.0);
-    float lod = log2(max(outputSize.y * float(factor), 1.0)) - 6.0;
-    vec3 sum = vec3(0.0);
-    float weight = 0.0;
-    for (int ring = 1; ring <= 2; ring++)
-    {
-        float radius = 0.018 * _Parameter.x * float(ring);
-        for (int k = 0; k < 8; k++)
-        {
-            float angle = 6.2831853 * (float(k) + 0.5 * float(ring)) / 8.0;
-            vec2 offset = vec2(cos(angle), sin(angle)) * radius * aspect;
-            vec3 s = textureLod(sceneTexture, uv + offset, lod).rgb;
-            float w = 1.0 / float(ring);
-            sum += max(s - vec3(_Parameter.z), vec3(0.0)) * w;
-            weight += w;
-        }
-    }
-    sum += max(textureLod(sceneTexture, uv, lod).rgb - vec3(_Parameter.z), vec3(0.0)) * 2.0;
-    return sum / (weight + 2.0) * 2.5;
 }
 
 void main()
@@ -55,7 +37,7 @@ void main()
     vec3 color = resolve(pixel);
 
     if (_Parameter.w > 0.0)
-        color += bloom(uv) * _Parameter.w;
+        color += texture(bloomTexture, uv).rgb * _Parameter.w * bloomGain;
 
     if (_BlendIntensity > 0.0)
     {
