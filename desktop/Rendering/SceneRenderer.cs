@@ -26,6 +26,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShaderKit kit;
     private readonly PostPass post;
     private readonly RenderList list = new();
+    private readonly ContactShadows contact = new();
     private readonly Mesh cube;
     private readonly Mesh plane;
     private RenderTexture2D windowScene;
@@ -59,6 +60,23 @@ public sealed class SceneRenderer : IDisposable
                 multisampled = null;
             }
         }
+    }
+
+    /// <summary>Soft shadows under the cubes; off for measuring what they cost.</summary>
+    public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>How strongly each cube's outline is shaded (0: off).</summary>
+    public float EdgeStrength
+    {
+        get => kit.EdgeStrength;
+        set => kit.EdgeStrength = value;
+    }
+
+    /// <summary>How strongly the foot of a cube's sides darkens where it rests (0: off).</summary>
+    public float Occlusion
+    {
+        get => kit.Occlusion;
+        set => kit.Occlusion = value;
     }
 
     /// <summary>Samples asked of the window's multisampled target; 1 draws without antialiasing (for measuring).</summary>
@@ -170,7 +188,6 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws the cameras into the bound framebuffer of tw × th pixels; raylib's 2D state is restored after.</summary>
     private void DrawCameras(IReadOnlyList<Camera> cameras, int tw, int th, bool fillTarget)
     {
-        kit.BeginFrame();
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
         // Keeps raylib's 2D matrices to restore; the cameras set their own.
@@ -197,23 +214,35 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
 
-            var blending = false;
             var items = list.Build(camera);
+            kit.BeginFrame(items);
+            contact.Build(items);
+            var blending = false;
             for (var i = 0; i < items.Count; i++)
             {
                 var item = items[i];
                 if (item.Transparent && !blending)
                 {
-                    // Blended surfaces test against the opaque depth but do not hide each other.
+                    // Blended surfaces (and the shadows, first) test against the opaque depth but do not hide
+                    // each other.
                     blending = true;
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.DisableDepthMask();
                     Rlgl.SetBlendMode(BlendMode.Alpha);
+                    if (ShadowsEnabled)
+                        DrawShadows();
                 }
 
-                var material = kit.Prepare(item.Material, item.Renderer.Transform.LossyScale);
+                var material = kit.Prepare(item.Material, item.Renderer.Transform.LossyScale, contact.Gaps[i]);
                 var mesh = item.Renderer.Mesh == PrimitiveMesh.Plane ? plane : cube;
                 Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(item.LocalToWorld));
+            }
+
+            if (!blending && ShadowsEnabled)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                DrawShadows();
             }
 
             Rlgl.DrawRenderBatchActive();
@@ -224,6 +253,20 @@ public sealed class SceneRenderer : IDisposable
         // Back to raylib's 2D state for the post pass and the UI: no depth test.
         Raylib.EndMode3D();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Lays the contact shadows onto what the opaque pass drew: blended, depth-tested, not writing depth.</summary>
+    private void DrawShadows()
+    {
+        var shadows = contact.Shadows;
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            var reach = s.HalfSize + new Vector2(s.Softness);
+            // Just above the receiver so the depth test keeps what stands on it in front.
+            var model = Matrix4x4.CreateScale(reach.X * 2f, 1f, reach.Y * 2f) * Matrix4x4.CreateTranslation(s.Centre.X, s.Y + 0.004f, s.Centre.Y);
+            Raylib.DrawMesh(plane, kit.PrepareShadow(s), Matrix4x4.Transpose(model));
+        }
     }
 
     /// <summary>The window's multisampled target at this size; null where the driver offers none.</summary>

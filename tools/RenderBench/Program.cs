@@ -8,7 +8,7 @@ using Raylib_cs;
 // Frame cost of the game's renderer against a bare raylib loop drawing the same cubes with DrawCube, in one
 // window and one process, in alternating blocks so both see the same machine load.
 //   RenderBench [--frames N] [--rounds R] [--size WxH] [--level L] [--variants]
-//   RenderBench --screenshot out.png [--angle 0-3] [--contrast] [--size WxH] [--level L]
+//   RenderBench --screenshot out.png [--angle 0-3] [--contrast] [--consent | --end] [--lift] [--variant NAME] [--size WxH] [--level L]
 // --variants also times the renderer with each of its optional passes turned off; --screenshot saves one frame
 // of the same board, UI included, instead of timing.
 var options = BenchOptions.Parse(args);
@@ -52,22 +52,43 @@ try
     // Splash and loading, then the board picked as the navigation buttons would; its level start and the
     // post effects' fade-in finish well within the frames stepped.
     Run(world, renderer, 600);
-    var levels = world.FindFirst<LevelManager>()!;
-    levels.SetCurrentLevel(level);
-    levels.ReloadAllLevels();
-    Run(world, renderer, 600);
+    if (!options.Consent)
+    {
+        var levels = world.FindFirst<LevelManager>()!;
+        levels.SetCurrentLevel(options.End ? levels.MaxNumberOfLevels : level);
+        levels.ReloadAllLevels();
+        Run(world, renderer, 600);
+        if (options.End)
+        {
+            world.FindFirst<MenuController>()!.ShowTheEnd();
+            Run(world, renderer, 120);
+        }
+    }
 
     // The camera panel's buttons: all the way down, then up to the angle asked for.
-    var rig = world.FindFirst<CameraController>()!;
-    for (var i = 0; i < 3; i++)
-        rig.SetLowerCameraAngle();
-    for (var i = 0; i < options.Angle; i++)
-        rig.SetHigherCameraAngle();
-    Run(world, renderer, 120);
+    if (!options.Consent)
+    {
+        var rig = world.FindFirst<CameraController>()!;
+        for (var i = 0; i < 3; i++)
+            rig.SetLowerCameraAngle();
+        for (var i = 0; i < options.Angle; i++)
+            rig.SetHigherCameraAngle();
+        Run(world, renderer, 120);
+    }
 
     if (options.ScreenshotPath is { } shot)
     {
+        if (options.Variant is { } named)
+        {
+            var camera0 = world.FindFirst<Camera>()!;
+            BenchVariants.Keep(camera0.PostEffects);
+            BenchVariants.All.First(v => v.Name == named).Set?.Invoke(renderer, camera0.PostEffects);
+            GameFrame(world, renderer);
+        }
+
         world.Step(1f / 60f);
+        if (options.Lift)
+            LiftSmallestCube(world);
         Raylib.BeginDrawing();
         renderer.DrawToWindow(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Orvanta.Desktop.UiRenderer.Draw(world);
@@ -143,6 +164,23 @@ finally
 
 return 0;
 
+// Raises the smallest cube of the playable board as a drag holds it, to see whether its height reads.
+static void LiftSmallestCube(World world)
+{
+    MeshRenderer? smallest = null;
+    foreach (var r in world.FindAll<MeshRenderer>())
+    {
+        var p = r.Transform.Position;
+        if (!r.CastShadows || MathF.Abs(p.X) > 6f || MathF.Abs(p.Z) > 6f || p.Y < -1f)
+            continue;
+        if (smallest is null || r.Transform.LossyScale.X < smallest.Transform.LossyScale.X)
+            smallest = r;
+    }
+
+    if (smallest is not null)
+        smallest.Transform.Position += new Vector3(0f, 0.3f, 0f);
+}
+
 static void Run(World world, SceneRenderer renderer, int frames)
 {
     for (var i = 0; i < frames; i++)
@@ -217,7 +255,7 @@ static void WriteSave(string folder, BenchOptions options)
         "{\"format\":1,\"entries\":{" +
         $"\"CameraAngle\":{{\"type\":\"int\",\"value\":{options.Angle.ToString(CultureInfo.InvariantCulture)}}}," +
         $"\"HighContrastState\":{{\"type\":\"bool\",\"value\":{(options.HighContrast ? "true" : "false")}}}," +
-        "\"orvantaprivacyconsentstate\":{\"type\":\"int\",\"value\":1}," +
+        $"\"orvantaprivacyconsentstate\":{{\"type\":\"int\",\"value\":{(options.Consent ? -1 : 1)}}}," +
         $"\"orvantaprivacyconsentversion\":{{\"type\":\"string\",\"value\":\"{version}\"}}" +
         "}}");
 }
@@ -270,6 +308,18 @@ internal sealed record BenchOptions(int Frames, int Rounds, int Width, int Heigh
 
     public bool HighContrast { get; init; }
 
+    /// <summary>Lift the smallest cube of the board 0.3 before the screenshot.</summary>
+    public bool Lift { get; init; }
+
+    /// <summary>Stay on the consent screen (nothing decided yet).</summary>
+    public bool Consent { get; init; }
+
+    /// <summary>The last level with the end screen shown over it.</summary>
+    public bool End { get; init; }
+
+    /// <summary>One of the --variants, applied before the screenshot.</summary>
+    public string? Variant { get; init; }
+
     public static BenchOptions? Parse(string[] args)
     {
         var o = new BenchOptions(120, 7, 540, 960, null, false);
@@ -298,6 +348,18 @@ internal sealed record BenchOptions(int Frames, int Rounds, int Width, int Heigh
                     break;
                 case "--angle" when int.TryParse(Next(), out var a) && a is >= 0 and <= 3:
                     o = o with { Angle = a };
+                    break;
+                case "--variant":
+                    o = o with { Variant = Next() };
+                    break;
+                case "--lift":
+                    o = o with { Lift = true };
+                    break;
+                case "--consent":
+                    o = o with { Consent = true };
+                    break;
+                case "--end":
+                    o = o with { End = true };
                     break;
                 case "--contrast":
                     o = o with { HighContrast = true };
