@@ -14,7 +14,7 @@ public sealed class GameUi
     public const string Category = "InGame";
 
     // Every button is at least 72 reference pixels on its short side: 24 window pixels at the smallest window.
-    private static readonly Vector2 SmallButton = new(96f, 80f);
+    private static readonly Vector2 SmallButton = new(96f, 76f);
     private static readonly Vector2 ActionButton = new(150f, 80f);
     private static readonly Vector2 NavigationButton = new(112f, 96f);
     private static readonly Vector2 AngleButton = new(88f, 72f);
@@ -75,7 +75,7 @@ public sealed class GameUi
 
         var collapsed = Panel("Collapsed UI", root.Transform, fill: true);
         var collapsedElement = Element(collapsed, "CollapsedUi", UiAnimationKind.Fade, visible: false);
-        ui.Expand = Button(collapsed.Transform, "Expand", "MENU", new Vector2(1f, 1f), SmallButton, new Vector2(-64f, -56f), 24f).Button;
+        ui.Expand = Button(collapsed.Transform, "Expand", "MENU", new Vector2(1f, 1f), SmallButton, new Vector2(-64f, -50f), 24f).Button;
         Landscape(ui.Expand, new Vector2(1f, 1f), ColumnButton, new Vector2(-ColumnCentre, -52f));
 
         var navigation = ui.BuildNavigationPanel(root.Transform);
@@ -114,12 +114,12 @@ public sealed class GameUi
         var bar = Panel("Top Bar", parent, fill: false);
         var barRect = bar.GetComponent<UiRect>()!;
         barRect.AnchorMin = new Vector2(0f, 1f);
-        barRect.OffsetMin = new Vector2(0f, -112f);
+        barRect.OffsetMin = new Vector2(0f, -100f);
         barRect.Landscape = UiAnchors.Stretch(Vector2.Zero, Vector2.One);
 
         // One plate behind the settings (and in landscape the grade), so nothing of the board shows through.
         var plate = new SceneObject("Top Bar Plate", bar.Transform);
-        plate.AddComponent<UiRect>().Stretch(Vector2.Zero, Vector2.One, 8f)
+        plate.AddComponent<UiRect>().Stretch(Vector2.Zero, Vector2.One, 6f)
             .PlaceLandscape(new Vector2(0f, 1f), new Vector2(Column, 322f), new Vector2(ColumnCentre, -169f));
         Plate(plate, 24f);
 
@@ -133,7 +133,7 @@ public sealed class GameUi
         // The grade under the bar at the left (portrait) or under the settings (landscape): the display writes the
         // star count, the row draws it.
         var grade = new SceneObject("Grade", bar.Transform);
-        grade.AddComponent<UiRect>().Place(new Vector2(0f, 0f), new Vector2(184f, 80f), new Vector2(16f + 92f, -52f))
+        grade.AddComponent<UiRect>().Place(new Vector2(0f, 0f), new Vector2(184f, 80f), new Vector2(16f + 92f, -44f))
             .PlaceLandscape(new Vector2(0f, 1f), new Vector2(ColumnButton.X, 64f), new Vector2(ColumnCentre, -282f));
         Plate(grade, 24f);
         var count = new SceneObject("Grade Count", grade.Transform).AddComponent<TextLabel>();
@@ -275,7 +275,7 @@ public sealed class GameUi
     {
         // Portrait: a row under the top bar at the right, lower angle at the left. Landscape: a column at the right.
         var panel = new SceneObject("Camera Panel", parent);
-        panel.AddComponent<UiRect>().Place(new Vector2(1f, 1f), new Vector2(256f, 80f), new Vector2(-16f - 128f, -164f))
+        panel.AddComponent<UiRect>().Place(new Vector2(1f, 1f), new Vector2(256f, 80f), new Vector2(-16f - 128f, -144f))
             .PlaceLandscape(new Vector2(1f, 1f), new Vector2(Column, 300f), new Vector2(-ColumnCentre, -96f - 150f));
         Plate(panel, 24f).BlocksPointer = true;
         var element = Element(panel, "CameraPanel", UiAnimationKind.SlideFromRight, visible: false);
