@@ -19,7 +19,7 @@ public static class UiRenderer
 
     public static void Draw(World world)
     {
-        font ??= UiFont.Load(line => world.Log.Write(LogLevel.Info, line));
+        font ??= LoadFont(world);
         var visuals = UiFrameLayout.Get(world).ForDrawing(world.Screen.Width, world.Screen.Height);
         var sx = Raylib.GetScreenWidth() / (float)Math.Max(1, world.Screen.Width);
         var sy = Raylib.GetScreenHeight() / (float)Math.Max(1, world.Screen.Height);
@@ -37,6 +37,9 @@ public static class UiRenderer
                 DrawLabel(label, rect, pixelsPerUnit, v.Opacity);
         }
     }
+
+    // Apart from Draw: a lambda there would capture the world on every call, not only the first.
+    private static UiFont LoadFont(World world) => UiFont.Load(line => world.Log.Write(LogLevel.Info, line));
 
     /// <summary>Whether a Raylib window point lands on UI that takes presses.</summary>
     public static bool HitTest(World world, Vector2 windowPoint)
