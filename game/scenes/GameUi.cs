@@ -200,6 +200,11 @@ public sealed class GameUi
         rect.OffsetMin = new Vector2(0f, 128f);
         rect.OffsetMax = new Vector2(0f, 216f);
         rect.PlaceLandscape(new Vector2(1f, 0f), new Vector2(Column, 248f), new Vector2(-ColumnCentre, 132f));
+
+        // A column needs its plate over the previews; the portrait row stands on the empty bottom of the screen.
+        var plate = new SceneObject("Actions Plate", row.Transform);
+        plate.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero).Landscape = UiAnchors.Stretch(Vector2.Zero, Vector2.One);
+        Plate(plate, 24f);
         Check = Button(row.Transform, "Check", "CHECK", new Vector2(0.5f, 0.5f), ActionButton, new Vector2(-164f, 0f), 26f).Button;
         Check.Color = UiColors.Accent;
         Check.OutlineColor = UiColors.AccentOutline;
@@ -401,7 +406,7 @@ public sealed class GameUi
         public static readonly Color Button = Color.FromHex("#141B2B").WithAlpha(0.92f);
         public static readonly Color ButtonOff = Color.FromHex("#3A3F4C").WithAlpha(0.92f);
         public static readonly Color Accent = Color.FromHex("#2F6F62").WithAlpha(0.95f);
-        public static readonly Color Plate = Color.FromHex("#0E1320").WithAlpha(0.9f);
+        public static readonly Color Plate = Color.FromHex("#0E1320").WithAlpha(0.94f);
         public static readonly Color Outline = Color.FromHex("#FFF7E8").WithAlpha(0.32f);
         public static readonly Color AccentOutline = Color.FromHex("#8FE0C8").WithAlpha(0.7f);
         public static readonly Color SwitchOn = Color.FromHex("#3FA98C");
