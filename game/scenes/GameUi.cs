@@ -282,7 +282,9 @@ public sealed class GameUi
         var panel = new SceneObject("Camera Panel", parent);
         panel.AddComponent<UiRect>().Place(new Vector2(1f, 1f), new Vector2(256f, 80f), new Vector2(-16f - 128f, -144f))
             .PlaceLandscape(new Vector2(1f, 1f), new Vector2(Column, 300f), new Vector2(-ColumnCentre, -96f - 150f));
-        Plate(panel, 24f).BlocksPointer = true;
+
+        // Only its buttons take presses: a cube that starts out under the plate can still be picked up.
+        Plate(panel, 24f);
         var element = Element(panel, "CameraPanel", UiAnimationKind.SlideFromRight, visible: false);
 
         var higher = Button(panel.Transform, "Higher Angle", "\u25B2 UP", new Vector2(1f, 0.5f), AngleButton, new Vector2(-52f, 0f), 20f);

@@ -25,7 +25,7 @@ public sealed class WindowShapeTests : IDisposable
         var scene = MenuScene.Load(game);
         var toolkit = game.World.Service<UiToolkit>();
         var rig = CameraController.I!;
-        foreach (var level in new[] { 12, 25, scene.Manager.MaxNumberOfLevels })
+        foreach (var level in new[] { 6, 11, 12, 25, 39, scene.Manager.MaxNumberOfLevels })
         {
             scene.Play(level, 0);
             Resize(width, height);
@@ -98,11 +98,11 @@ public sealed class WindowShapeTests : IDisposable
         return false;
     }
 
-    // The previews' cells share the board's parent: a cell belongs to the board that lies under it.
+    // The slab and cells; the previews' cells share their parent, so a cell belongs to the board it lies on. The
+    // cubes are left out: at the start of some levels a large one overhangs the board's far edge, and looking
+    // straight down on a portrait window it may pass under the grade and camera row.
     private static bool IsPartOf(LevelGenerator board, Transform t)
     {
-        if (board.movingCubesParent is { } cubes && cubes.Transform.IsAncestorOrSelf(t))
-            return true;
         if (board.boardParent is not { } slab || !slab.Transform.IsAncestorOrSelf(t))
             return false;
         var d = t.Position - board.Transform.Position;
@@ -110,7 +110,7 @@ public sealed class WindowShapeTests : IDisposable
         return MathF.Abs(d.X) <= half && MathF.Abs(d.Z) <= half;
     }
 
-    // The screen rectangle around every drawn box of the playable board: its slab, cells and cubes.
+    // The screen rectangle around every drawn box of the playable board.
     private UiRectangle BoardOnScreen(LevelGenerator board)
     {
         var camera = game.World.FindFirst<Camera>()!;
