@@ -224,6 +224,9 @@ public static class GameScene
         OnClick(consent.TermsOfServiceLink, "UrlOpener.OpenTermsOfService", urls.OpenTermsOfService);
         OnClick(ui.Sound.On, "MainThemeControl.HandleSoundDisabled", mainTheme.HandleSoundDisabled);
         OnClick(ui.Sound.Off, "MainThemeControl.HandleSoundEnabled", mainTheme.HandleSoundEnabled);
+
+        // The system's notices (where a shared picture went, a page that would not open), over everything else.
+        ToastNotice.Build();
         yield return 1f;
     }
 
