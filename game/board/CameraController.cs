@@ -101,7 +101,9 @@ public sealed partial class CameraController : Singleton<CameraController>
 
     private void RestoreSavedCameraAngle()
     {
-        CameraAngle = (CameraAngleType)SaveHelper.LoadInt(CameraAngleKey, (int)CameraAngleType.Middle);
+        // A number that is none of the four angles is read as no choice: the default angle and the boards' own.
+        CameraAngle = (CameraAngleType)SaveHelper.LoadInt(CameraAngleKey, (int)CameraAngleType.Middle,
+            static angle => Enum.IsDefined((CameraAngleType)angle));
         ApplyCameraAngle(cameraAngle);
     }
 

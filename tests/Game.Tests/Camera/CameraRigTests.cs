@@ -34,13 +34,17 @@ public sealed class CameraRigTests
     [InlineData(2, 60f)]
     [InlineData(3, 90f)]
     [InlineData(7, 45f)]
-    public void The_saved_angle_is_restored_with_its_tilt_and_a_number_outside_the_four_keeps_the_default_tilt(int saved, float tilt)
+    [InlineData(-1, 45f)]
+    [InlineData(int.MaxValue, 45f)]
+    public void The_saved_angle_is_restored_with_its_tilt_and_a_number_outside_the_four_counts_as_no_choice(int saved, float tilt)
     {
         using var rig = new RigFixture(savedAngle: saved);
-        Assert.Equal((Angle)saved, rig.Rig.CameraAngle);
+        var expected = saved is >= 0 and <= 3 ? (Angle)saved : Angle.Middle;
+        Assert.Equal(expected, rig.Rig.CameraAngle);
         Assert.Equal(new Vector3(tilt, -45, 0), rig.Rig.currentRotation);
         Assert.Equal(tilt, rig.ViewTilt(), 3);
-        Assert.Equal(saved, rig.Game.Store.LoadInt(CameraController.CameraAngleKey, -1));
+        Assert.Equal((int)expected, rig.Game.Store.LoadInt(CameraController.CameraAngleKey, -1));
+        Assert.Equal(expected == (Angle)saved ? 0 : 1, rig.Game.Warnings.Count(w => w.Contains(CameraController.CameraAngleKey)));
     }
 
     [Theory]
@@ -73,19 +77,20 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void With_an_unknown_saved_number_the_buttons_do_nothing_until_the_consent_screen_sets_middle()
+    public void With_an_unknown_saved_number_the_buttons_still_step_the_angle_on_a_large_board()
     {
         using var rig = new RigFixture(savedAngle: 9);
+        rig.Rig.InitCameraForLevel(8);
         rig.Raised.Clear();
-        rig.Rig.SetHigherCameraAngle();
-        rig.Rig.SetLowerCameraAngle();
-        Assert.Empty(rig.Raised);
-        Assert.Equal(9, rig.Game.Store.LoadInt(CameraController.CameraAngleKey, -1));
 
-        rig.Rig.InitCameraForPrivacyPolicy();
-        Assert.Equal(Angle.Middle, rig.Rig.CameraAngle);
-        Assert.Equal(1, rig.Game.Store.LoadInt(CameraController.CameraAngleKey, -1));
-        Assert.Equal(new[] { "angle" }, rig.Raised);
+        rig.Rig.SetHigherCameraAngle();
+        Assert.Equal(Angle.Large, rig.Rig.CameraAngle);
+        rig.Rig.SetLowerCameraAngle();
+        rig.Rig.SetLowerCameraAngle();
+
+        Assert.Equal(Angle.Small, rig.Rig.CameraAngle);
+        Assert.Equal(new[] { "angle", "angle", "angle" }, rig.Raised);
+        Assert.Equal(0, rig.Game.Store.LoadInt(CameraController.CameraAngleKey, -1));
     }
 
     [Theory]
@@ -260,7 +265,6 @@ public sealed class CameraRigTests
         { Angle.Middle, new[] { 90f, 30f, 45f }, 7f },
         { Angle.Large, new[] { 90f, 30f, 45f }, 7f },
         { Angle.Max, new[] { 30f, 45f }, 5f },
-        { (Angle)5, Array.Empty<float>(), 1f },
     };
 
     [Theory]

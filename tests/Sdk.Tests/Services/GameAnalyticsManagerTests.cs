@@ -50,7 +50,8 @@ public sealed class GameAnalyticsManagerTests : IDisposable
     [InlineData(-4, new[] { "submission off", "initialize" }, true)]
     [InlineData(0, new[] { "submission off", "initialize" }, true)]
     [InlineData(1, new[] { "submission on", "initialize" }, true)]
-    [InlineData(2, new string[0], false)]
+    // A number that is no decision reads as undecided.
+    [InlineData(2, new[] { "submission off", "initialize" }, true)]
     public void Start_up_follows_the_stored_consent(int? stored, string[] calls, bool subscribed)
     {
         if (stored is { } state)
