@@ -7,7 +7,7 @@ namespace Orvanta.Benchmarks;
 
 /// <summary>
 /// The largest thing the game saves: placed cubes for 250 level keys, 40 positions each. The disk cases
-/// include the flush to disk and the rename of every save; the encode/decode cases show the JSON alone.
+/// include the writer's flush to disk, rename and folder sync of every save; the encode/decode cases show the JSON alone.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveStoreBenchmarks
@@ -35,16 +35,26 @@ public class SaveStoreBenchmarks
         folder = Path.Combine(Path.GetTempPath(), "orvanta-bench-" + Guid.NewGuid().ToString("N"));
         store = new SaveStore(folder);
         store.SaveVectorListMap(Key, solutions);
+        store.Flush();
         buffer.Clear();
         SaveFileFormat.Write(buffer, entries);
         encoded = buffer.WrittenSpan.ToArray();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup()
+    {
+        store.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
+    /// <summary>A save and a wait until the writer has it on disk.</summary>
     [Benchmark]
-    public void SaveToDisk() => store.SaveVectorListMap(Key, solutions);
+    public bool SaveToDisk()
+    {
+        store.SaveVectorListMap(Key, solutions);
+        return store.Flush();
+    }
 
     /// <summary>A new run: the file is read, parsed and the map copied out.</summary>
     [Benchmark]
@@ -54,6 +64,7 @@ public class SaveStoreBenchmarks
     public int SaveAndLoadBack()
     {
         store.SaveVectorListMap(Key, solutions);
+        store.Flush();
         return new SaveStore(folder).LoadVectorListMap(Key, null)!.Count;
     }
 
@@ -66,5 +77,5 @@ public class SaveStoreBenchmarks
     }
 
     [Benchmark]
-    public int DecodeOnly() => SaveFileFormat.Read(encoded).Count;
+    public int DecodeOnly() => SaveFileFormat.Read(encoded).Entries.Count;
 }

@@ -1,26 +1,65 @@
 using Orvanta.Desktop.Host;
+using Orvanta.Engine;
 
 namespace Orvanta.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Environment.GetEnvironmentVariable, Console.Error);
+
+    /// <param name="getEnvironment">Reads an environment variable (null when unset); tests pass their own.</param>
+    /// <param name="errors">Where the one line of a refused start goes.</param>
+    public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironment, TextWriter errors)
     {
         var (options, error) = RunOptions.Parse(args);
         if (options is null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(RunOptions.Usage);
+            errors.WriteLine(error);
+            errors.WriteLine(RunOptions.Usage);
             return 2;
         }
 
         if (options.ShowHelp)
         {
+            Console.WriteLine($"{DesktopHost.Title} {Orvanta.Engine.AppInfo.BuildVersion}");
             Console.WriteLine(RunOptions.Usage);
             return 0;
         }
 
-        var host = new DesktopHost(options)
+        // Everything the run will write is checked, and the data folder taken, before a window opens.
+        var dataFolder = DataFolderResolver.Resolve(
+            options.DataDir is { } dir ? [DataFolderResolver.Option, dir] : [], HostSystems.Current, getEnvironment,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), Directory.Exists);
+        var from = options.DataDir is not null ? DataFolderResolver.Option
+            : !string.IsNullOrWhiteSpace(getEnvironment(DataFolderResolver.EnvironmentVariable)) ? DataFolderResolver.EnvironmentVariable
+            : "the default";
+        var problem = RunPaths.DataFolderProblem(dataFolder, from) ??
+                      (options.ScreenshotPath is { } shot ? RunPaths.ScreenshotProblem(shot) : null);
+        if (problem is not null)
+        {
+            errors.WriteLine(problem);
+            return 2;
+        }
+
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryAcquire(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"The data folder {dataFolder} ({from}) cannot be locked: {e.Message}");
+            return 2;
+        }
+
+        using var held = folderLock;
+        if (folderLock is null)
+        {
+            errors.WriteLine($"Orvanta is already running with data folder {dataFolder}.");
+            return DesktopHost.ExitAlreadyRunning;
+        }
+
+        var host = new DesktopHost(options with { DataDir = dataFolder })
         {
             Setup = world =>
             {
@@ -31,8 +70,7 @@ public static class Program
             PollInput = (world, _) =>
             {
                 MouseGestureInput.Poll(world);
-                CameraKeys.Poll(world);
-                BackKey.Poll(world);
+                KeyboardInput.Poll(world);
             },
             DrawUi = UiRenderer.Draw,
         };

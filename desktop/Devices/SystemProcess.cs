@@ -26,19 +26,65 @@ internal static class SystemProcess
         return null;
     }
 
-    /// <summary>Starts the program without waiting for it; false when it could not be started.</summary>
-    public static bool Launch(string program, string argument)
+    /// <summary>
+    /// Starts the program with one argument without waiting for it. The answer comes later: false when it could
+    /// not be started or ended with an error code within <paramref name="grace"/> (an opener that found nothing
+    /// to open with), true otherwise. It is settled on a pool thread.
+    /// </summary>
+    public static Task<bool> Launch(string program, string argument, TimeSpan grace)
     {
+        Process? process;
         try
         {
             var info = new ProcessStartInfo(program) { UseShellExecute = false };
             info.ArgumentList.Add(argument);
-            using var process = Process.Start(info);
-            return process is not null;
+            process = Process.Start(info);
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning($"Could not start {program}: {ex.Message}");
+            return Task.FromResult(false);
+        }
+
+        return process is null ? Task.FromResult(false) : WatchExit(process, program, grace);
+    }
+
+    /// <summary>
+    /// Hands the target to the shell's default handler for it (ShellExecute on Windows). The target is the file
+    /// the shell opens, not a command line, so nothing in it is parsed as a command. Settled at once.
+    /// </summary>
+    public static Task<bool> LaunchThroughShell(string target)
+    {
+        try
+        {
+            // No process comes back when the handler was already running and took the target over.
+            using var process = Process.Start(new ProcessStartInfo(target) { UseShellExecute = true });
+            return Task.FromResult(true);
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warning($"The system has nothing to open {target} with: {ex.Message}");
+            return Task.FromResult(false);
+        }
+    }
+
+    private static async Task<bool> WatchExit(Process process, string program, TimeSpan grace)
+    {
+        using (process)
+        {
+            using var timer = new CancellationTokenSource(grace);
+            try
+            {
+                await process.WaitForExitAsync(timer.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return true; // still running: it opened something that stays open
+            }
+
+            if (process.ExitCode == 0)
+                return true;
+            Log.Warning($"{program} ended with code {process.ExitCode}.");
             return false;
         }
     }

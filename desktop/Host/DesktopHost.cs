@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Orvanta.Engine;
 using Orvanta.Desktop.Rendering;
 using Raylib_cs;
@@ -16,6 +17,12 @@ public sealed class DesktopHost
 
     /// <summary>Exit code when the window, its OpenGL context or the renderer's shaders could not be made.</summary>
     public const int ExitNoWindow = 1;
+
+    /// <summary>Exit code when the game or the screenshot could not be written at the end.</summary>
+    public const int ExitNotWritten = 1;
+
+    /// <summary>Exit code when another game runs with the same data folder.</summary>
+    public const int ExitAlreadyRunning = 4;
 
     /// <summary>Exit code when the unattended picture came out one flat colour.</summary>
     public const int ExitNoDetail = 3;
@@ -79,6 +86,7 @@ public sealed class DesktopHost
             Prepare(world);
             var quit = false;
             world.App.QuitRequestedEvent += () => quit = true;
+            using var signals = QuitOnSignals(() => quit = true);
             while (!quit && !Raylib.WindowShouldClose())
             {
                 UpdateScreenSize(world);
@@ -93,6 +101,8 @@ public sealed class DesktopHost
                 if (options.Frames is { } frames && frame >= frames)
                     break;
             }
+
+            FlushSaves(world);
         }
         finally
         {
@@ -112,7 +122,7 @@ public sealed class DesktopHost
         world.App.DataFolder = options.DataDir is { } dir
             ? Path.GetFullPath(dir)
             : DataFolderResolver.Resolve(Array.Empty<string>());
-        world.Log.Written += Echo;
+        world.Log.Written += entry => Echo(entry, options.Verbose);
         world.SetService<IScreenCapture>(new RaylibScreenCapture(world, renderer!));
         UpdateScreenSize(world);
         world.OnPhase(FramePhase.Render, () => DrawFrame(world));
@@ -139,16 +149,57 @@ public sealed class DesktopHost
         Raylib.EndDrawing();
     }
 
+    // Closing the terminal or a kill without -9 ends the loop like the close button, so the saves are flushed.
+    private static IDisposable QuitOnSignals(Action quit)
+    {
+        var registrations = new List<PosixSignalRegistration>();
+        if (OperatingSystem.IsWindows())
+            return new Registrations(registrations);
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            registrations.Add(PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                quit();
+            }));
+        }
+
+        return new Registrations(registrations);
+    }
+
+    private sealed class Registrations(List<PosixSignalRegistration> list) : IDisposable
+    {
+        public void Dispose() => list.ForEach(r => r.Dispose());
+    }
+
+    private void FlushSaves(World world)
+    {
+        if (world.TryGetService<SaveStore>() is not { } store || store.Flush())
+            return;
+        Console.Error.WriteLine($"The game could not be saved to {store.FilePath}; the progress since the last save is not kept.");
+        exitCode = ExitNotWritten;
+    }
+
     private void SaveScreenshot(string path)
     {
         // Draws still waiting in raylib's batch (the UI) must reach the frame before it is read.
         Rlgl.DrawRenderBatchActive();
         var image = ReadScreen();
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        File.WriteAllBytes(full, image.EncodePng());
+        try
+        {
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            File.WriteAllBytes(full, image.EncodePng());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The screenshot could not be written to {full}: {e.Message}");
+            exitCode = ExitNotWritten;
+            return;
+        }
+
         Console.WriteLine($"Saved {image.Width}x{image.Height} screenshot to {full}");
         if (options.RequireDetail && !PictureDetail.HasDetail(image))
         {
@@ -185,8 +236,13 @@ public sealed class DesktopHost
         world.Screen.Height = h;
     }
 
-    private static void Echo(LogEntry entry)
+    /// <summary>Whether the console shows a log entry: a player's console keeps only warnings and errors.</summary>
+    public static bool Echoes(LogLevel level, bool verbose) => verbose || level != LogLevel.Info;
+
+    private static void Echo(LogEntry entry, bool verbose)
     {
+        if (!Echoes(entry.Level, verbose))
+            return;
         if (entry.Level == LogLevel.Info)
             Console.WriteLine(entry.Message);
         else

@@ -26,6 +26,9 @@ public sealed record RunOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Print the log's info lines (loading progress and the like) too; warnings and errors always print.</summary>
+    public bool Verbose { get; init; }
+
     public const string Usage =
         """
         Usage: Orvanta [options]
@@ -34,6 +37,7 @@ public sealed record RunOptions
           --require-detail    exit 3 when that picture shows only flat colour (needs --screenshot)
           --data-dir PATH     keep the saved game in PATH
           --size WxH          window size in pixels (default 540x960)
+          --verbose           print the log's info lines too, not only warnings and errors
           --help              show this text
         """;
 
@@ -77,6 +81,9 @@ public sealed record RunOptions
                     if (!TryParseSize(Value(), out var w, out var h))
                         return (null, "--size needs WIDTHxHEIGHT in pixels, each 64 to 8192 (for example 540x960).");
                     options = options with { Width = w, Height = h };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
                     break;
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };

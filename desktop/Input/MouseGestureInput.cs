@@ -7,7 +7,8 @@ namespace Orvanta.Desktop;
 /// <summary>
 /// The mouse as fingers. Left button: one finger. Right or middle button: two fingers side by side moving
 /// together. Wheel: a pinch, one ratio per notch. A press that lands on the UI stays with the UI and never
-/// becomes a touch. Call <see cref="Poll"/> once a frame before <c>World.Step</c>.
+/// becomes a touch. Every press counts, however short: one pressed and released between two frames arrives as
+/// a press and a release, in that order. Call <see cref="Poll"/> once a frame before <c>World.Step</c>.
 /// </summary>
 public static class MouseGestureInput
 {
@@ -15,6 +16,10 @@ public static class MouseGestureInput
     public const int TwoFingerIdA = 2;
     public const int TwoFingerIdB = 3;
 
+    private static readonly MouseButtonTracker buttons = new();
+    private static readonly List<(int Button, bool Down)> events = new();
+    private static readonly List<MouseEdge> edges = new();
+    private static readonly Lazy<X11RawButtons?> raw = new(X11RawButtons.TryOpen);
     private static Button left;
     private static Button two;
     private static Vector2 last;
@@ -27,72 +32,54 @@ public static class MouseGestureInput
 
     public static void Poll(World world)
     {
+        events.Clear();
+        raw.Value?.Drain(events);
+        for (var i = 0; i < events.Count; i++)
+            events[i] = (MouseButtonTracker.FromX11(events[i].Button), events[i].Down);
+        edges.Clear();
+        buttons.Update(events, b => Raylib.IsMouseButtonDown((MouseButton)b), Raylib.IsCursorOnScreen(), edges);
+        Route(world, ToScreen(world, Raylib.GetMousePosition()), edges, Raylib.GetMouseWheelMove());
+    }
+
+    /// <summary>
+    /// One frame of the mouse, from the window or a test: the pointer at <paramref name="p"/> (a screen point of
+    /// the world), the buttons' changes in order, the wheel's notches.
+    /// </summary>
+    public static void Route(World world, Vector2 p, IReadOnlyList<MouseEdge> changes, float wheel)
+    {
         var gestures = GestureService.Get(world);
         var ui = UiPointer.Get(world);
-        var p = ToScreen(world, Raylib.GetMousePosition());
         var moved = p != last;
         last = p;
         ui.Move(p.X, p.Y);
 
-        // Held state instead of press/release edges: a release outside an unfocused window still ends the touch.
-        var leftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (leftDown && left == Button.Up)
+        var half = TwoFingerSpread / 2f;
+        var oneChanged = false;
+        var twoChanged = false;
+        foreach (var change in changes)
         {
-            if (ui.Press(p.X, p.Y))
-            {
-                left = Button.OnUi;
-            }
+            if (change.Finger == MouseFinger.One)
+                oneChanged = true;
             else
-            {
-                left = Button.Touching;
-                gestures.TouchDown(OneFingerId, p.X, p.Y);
-            }
-        }
-        else if (leftDown && left == Button.Touching && moved)
-        {
-            gestures.TouchMove(OneFingerId, p.X, p.Y);
-        }
-        else if (!leftDown && left != Button.Up)
-        {
-            if (left == Button.OnUi)
-                ui.Release(p.X, p.Y);
-            else
-                gestures.TouchUp(OneFingerId, p.X, p.Y);
-            left = Button.Up;
+                twoChanged = true;
         }
 
-        var twoDown = Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle);
-        var half = TwoFingerSpread / 2f;
-        if (twoDown && two == Button.Up)
-        {
-            if (ui.HitTest(p.X, p.Y) is not null)
-            {
-                two = Button.OnUi;
-            }
-            else
-            {
-                two = Button.Touching;
-                gestures.TouchDown(TwoFingerIdA, p.X - half, p.Y);
-                gestures.TouchDown(TwoFingerIdB, p.X + half, p.Y);
-            }
-        }
-        else if (twoDown && two == Button.Touching && moved)
+        if (!oneChanged && left == Button.Touching && moved)
+            gestures.TouchMove(OneFingerId, p.X, p.Y);
+        if (!twoChanged && two == Button.Touching && moved)
         {
             gestures.TouchMove(TwoFingerIdA, p.X - half, p.Y);
             gestures.TouchMove(TwoFingerIdB, p.X + half, p.Y);
         }
-        else if (!twoDown && two != Button.Up)
-        {
-            if (two == Button.Touching)
-            {
-                gestures.TouchUp(TwoFingerIdA, p.X - half, p.Y);
-                gestures.TouchUp(TwoFingerIdB, p.X + half, p.Y);
-            }
 
-            two = Button.Up;
+        foreach (var change in changes)
+        {
+            if (change.Finger == MouseFinger.One)
+                left = change.Down ? PressOne(gestures, ui, p) : ReleaseOne(gestures, ui, p);
+            else
+                two = change.Down ? PressTwo(gestures, ui, p, half) : ReleaseTwo(gestures, p, half);
         }
 
-        var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f && ui.HitTest(p.X, p.Y) is null)
             gestures.InjectPinch(p.X, p.Y, MathF.Pow(PinchRatioPerNotch, wheel));
     }
@@ -101,6 +88,7 @@ public static class MouseGestureInput
     public static void Reset()
     {
         left = two = Button.Up;
+        buttons.Reset();
     }
 
     /// <summary>Raylib's window point (top-left origin) as a screen point of the world (bottom-left origin).</summary>
@@ -109,6 +97,47 @@ public static class MouseGestureInput
         var sx = world.Screen.Width / (float)Math.Max(1, Raylib.GetScreenWidth());
         var sy = world.Screen.Height / (float)Math.Max(1, Raylib.GetScreenHeight());
         return new Vector2(windowPoint.X * sx, world.Screen.Height - windowPoint.Y * sy);
+    }
+
+    private static Button PressOne(GestureService gestures, UiPointer ui, Vector2 p)
+    {
+        if (left != Button.Up)
+            return left;
+        if (ui.Press(p.X, p.Y))
+            return Button.OnUi;
+        gestures.TouchDown(OneFingerId, p.X, p.Y);
+        return Button.Touching;
+    }
+
+    private static Button ReleaseOne(GestureService gestures, UiPointer ui, Vector2 p)
+    {
+        if (left == Button.OnUi)
+            ui.Release(p.X, p.Y);
+        else if (left == Button.Touching)
+            gestures.TouchUp(OneFingerId, p.X, p.Y);
+        return Button.Up;
+    }
+
+    private static Button PressTwo(GestureService gestures, UiPointer ui, Vector2 p, float half)
+    {
+        if (two != Button.Up)
+            return two;
+        if (ui.HitTest(p.X, p.Y) is not null)
+            return Button.OnUi;
+        gestures.TouchDown(TwoFingerIdA, p.X - half, p.Y);
+        gestures.TouchDown(TwoFingerIdB, p.X + half, p.Y);
+        return Button.Touching;
+    }
+
+    private static Button ReleaseTwo(GestureService gestures, Vector2 p, float half)
+    {
+        if (two == Button.Touching)
+        {
+            gestures.TouchUp(TwoFingerIdA, p.X - half, p.Y);
+            gestures.TouchUp(TwoFingerIdB, p.X + half, p.Y);
+        }
+
+        return Button.Up;
     }
 
     private enum Button

@@ -14,6 +14,9 @@ public enum FramePhase
 
     /// <summary>After LateUpdate and the scene loading step: the host draws.</summary>
     Render,
+
+    /// <summary>Last, after the end-of-frame routines: what the frame saved is committed as one change.</summary>
+    Commit,
 }
 
 /// <summary>A service that lives with one world and hooks itself into the frame.</summary>
@@ -130,7 +133,7 @@ public sealed class World : IDisposable
     /// <summary>
     /// One frame. The order, once and for all: input; pending Starts; fixed steps (FixedUpdate, then
     /// trigger callbacks); pending Starts; Update; routines waiting on time, frames or operations; tweens;
-    /// LateUpdate; one step of scene loading and unloading; render; end-of-frame routines.
+    /// LateUpdate; one step of scene loading and unloading; render; end-of-frame routines; commit.
     /// </summary>
     public void Step(float deltaTime)
     {
@@ -170,6 +173,7 @@ public sealed class World : IDisposable
         InEndOfFrame = true;
         Routines.RunEndOfFrame();
         InEndOfFrame = false;
+        RunPhase(FramePhase.Commit);
         CompactLive();
     }
 

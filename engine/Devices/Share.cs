@@ -37,7 +37,8 @@ public sealed class RecordingShareService : IShareService
 
 /// <summary>
 /// Sharing on a desktop: the image becomes a new PNG file in a pictures folder (never over an earlier one), the
-/// path goes to the log, and the folder is opened when an opener was given.
+/// path goes to the log, and the folder is opened when an opener was given. <see cref="Saved"/> and
+/// <see cref="Failed"/> tell the desktop's own sheet, which shows the player where the picture went.
 /// </summary>
 public sealed class PictureFolderShareService : IShareService
 {
@@ -52,6 +53,12 @@ public sealed class PictureFolderShareService : IShareService
     }
 
     public string Folder { get; }
+
+    /// <summary>Raised with the file just written.</summary>
+    public event Action<string>? Saved;
+
+    /// <summary>Raised with the folder when a picture could not be written there.</summary>
+    public event Action<string>? Failed;
 
     /// <summary>The file written by the last share, or null.</summary>
     public string? LastPath { get; private set; }
@@ -88,10 +95,12 @@ public sealed class PictureFolderShareService : IShareService
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Screenshot not saved in {Folder}: {ex.Message}");
+            Failed?.Invoke(Folder);
             return;
         }
 
         Log.Info($"Screenshot saved: {LastPath}");
         openFolder?.Invoke(Folder);
+        Saved?.Invoke(LastPath!);
     }
 }

@@ -1,19 +1,40 @@
+using System.Runtime.InteropServices;
+
 namespace Orvanta.Engine;
+
+/// <summary>What a name in the data folder is, found without opening it (opening a FIFO can block for ever).</summary>
+public enum SaveFileKind
+{
+    Missing,
+    Regular,
+    Directory,
+
+    /// <summary>A FIFO, a device, a socket, a link to one of these or to nothing.</summary>
+    Other,
+}
+
+public readonly record struct SaveFileInfo(SaveFileKind Kind, long Length, string Description)
+{
+    public static readonly SaveFileInfo Missing = new(SaveFileKind.Missing, 0, "missing");
+}
 
 /// <summary>
 /// The few file operations the save store needs. The store goes through this so a test can make a write
-/// fail half way, or a move fail, and show that the previous file survives.
+/// fail half way, or a move fail, and show that the previous file survives. The store's writer calls the
+/// write side from a background thread, one call at a time.
 /// </summary>
 public interface ISaveFileSystem
 {
-    bool FileExists(string path);
+    /// <summary>The kind and size of what the name leads to; a link is followed to its final target.</summary>
+    SaveFileInfo Inspect(string path);
 
-    byte[] ReadAllBytes(string path);
+    /// <summary>The whole file; an IOException when it holds more than <paramref name="maxBytes"/>.</summary>
+    byte[] ReadAllBytes(string path, int maxBytes);
 
     void CreateDirectory(string path);
 
-    /// <summary>A new, empty file for writing; an existing file of that name is truncated.</summary>
-    Stream CreateFile(string path);
+    /// <summary>A new file for writing; fails when the name is taken.</summary>
+    Stream CreateNewFile(string path);
 
     /// <summary>Pushes what was written to the stream down to the disk before it returns.</summary>
     void FlushToDisk(Stream stream);
@@ -21,7 +42,13 @@ public interface ISaveFileSystem
     /// <summary>Renames a file; with overwrite it replaces the destination in one step.</summary>
     void Move(string source, string destination, bool overwrite);
 
+    /// <summary>Copies a file to a name that must not exist yet.</summary>
+    void CopyNew(string source, string destination);
+
     void Delete(string path);
+
+    /// <summary>Makes the folder's list of names durable, so a rename done in it survives a power cut.</summary>
+    void SyncFolder(string folder);
 }
 
 /// <summary>The real disk.</summary>
@@ -29,14 +56,38 @@ public sealed class PhysicalSaveFileSystem : ISaveFileSystem
 {
     public static readonly PhysicalSaveFileSystem Instance = new();
 
-    public bool FileExists(string path) => File.Exists(path);
+    public SaveFileInfo Inspect(string path) => FileKinds.Inspect(path);
 
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path, int maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var buffer = new byte[Math.Min(maxBytes + 1L, Math.Max(stream.Length + 1, 4096))];
+        var total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                if (total > maxBytes)
+                    throw new IOException($"it holds more than {maxBytes} bytes");
+                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1L, buffer.Length * 2L));
+            }
+
+            var read = stream.Read(buffer, total, buffer.Length - total);
+            if (read == 0)
+                break;
+            total += read;
+        }
+
+        if (total > maxBytes)
+            throw new IOException($"it holds more than {maxBytes} bytes");
+        Array.Resize(ref buffer, total);
+        return buffer;
+    }
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
-    public Stream CreateFile(string path) =>
-        new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 64 * 1024);
+    public Stream CreateNewFile(string path) =>
+        new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 64 * 1024);
 
     public void FlushToDisk(Stream stream)
     {
@@ -48,5 +99,119 @@ public sealed class PhysicalSaveFileSystem : ISaveFileSystem
 
     public void Move(string source, string destination, bool overwrite) => File.Move(source, destination, overwrite);
 
+    public void CopyNew(string source, string destination) => File.Copy(source, destination, overwrite: false);
+
     public void Delete(string path) => File.Delete(path);
+
+    public void SyncFolder(string folder)
+    {
+        // Windows offers no handle on a folder to flush, and its renames are journalled by NTFS; only POSIX
+        // systems need (and allow) an fsync of the folder itself.
+        if (OperatingSystem.IsWindows())
+            return;
+        FileKinds.SyncFolder(folder);
+    }
+}
+
+/// <summary>File types and folder syncs, which .NET does not offer: a few calls straight into the C library.</summary>
+internal static partial class FileKinds
+{
+    private const int AtFdCwd = -100;
+    private const uint StatxType = 0x1;
+    private const uint StatxSize = 0x200;
+    private const int TypeMask = 0xF000;
+    private const int Fifo = 0x1000;
+    private const int CharDevice = 0x2000;
+    private const int DirectoryType = 0x4000;
+    private const int BlockDevice = 0x6000;
+    private const int RegularType = 0x8000;
+    private const int Socket = 0xC000;
+    private const int ENoEnt = 2;
+    private const int ENotDir = 20;
+    private const int ELoop = 40;
+
+    public static SaveFileInfo Inspect(string path)
+    {
+        if (OperatingSystem.IsLinux())
+            return InspectLinux(path);
+
+        // Elsewhere .NET tells links, folders and files apart but not a FIFO or a device from a file; Windows
+        // keeps neither in its folders, and on macOS a FIFO named like the save file would still block the open.
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null)
+        {
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (target is null || !target.Exists)
+                return new SaveFileInfo(SaveFileKind.Other, 0, "a link to nothing");
+            if (target is DirectoryInfo)
+                return new SaveFileInfo(SaveFileKind.Directory, 0, "a link to a folder");
+            info = (FileInfo)target;
+        }
+
+        if (Directory.Exists(path))
+            return new SaveFileInfo(SaveFileKind.Directory, 0, "a folder");
+        if (!info.Exists)
+            return SaveFileInfo.Missing;
+        if ((info.Attributes & FileAttributes.Device) != 0)
+            return new SaveFileInfo(SaveFileKind.Other, 0, "a device");
+        return new SaveFileInfo(SaveFileKind.Regular, info.Length, "a file");
+    }
+
+    private static unsafe SaveFileInfo InspectLinux(string path)
+    {
+        // statx has one layout on every Linux architecture (stat does not): the mode is at byte 28, the size at 40.
+        var buffer = stackalloc byte[256];
+        if (Statx(AtFdCwd, path, 0, StatxType | StatxSize, buffer) != 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            if (errno is ENoEnt or ENotDir)
+                return new FileInfo(path).LinkTarget is not null
+                    ? new SaveFileInfo(SaveFileKind.Other, 0, "a link to nothing")
+                    : SaveFileInfo.Missing;
+            if (errno == ELoop)
+                return new SaveFileInfo(SaveFileKind.Other, 0, "a loop of links");
+            throw new IOException($"it could not be examined (error {errno})");
+        }
+
+        var mode = *(ushort*)(buffer + 28) & TypeMask;
+        var length = *(long*)(buffer + 40);
+        return mode switch
+        {
+            RegularType => new SaveFileInfo(SaveFileKind.Regular, length, "a file"),
+            DirectoryType => new SaveFileInfo(SaveFileKind.Directory, 0, "a folder"),
+            Fifo => new SaveFileInfo(SaveFileKind.Other, 0, "a FIFO"),
+            CharDevice or BlockDevice => new SaveFileInfo(SaveFileKind.Other, 0, "a device"),
+            Socket => new SaveFileInfo(SaveFileKind.Other, 0, "a socket"),
+            _ => new SaveFileInfo(SaveFileKind.Other, 0, "not a file"),
+        };
+    }
+
+    public static void SyncFolder(string folder)
+    {
+        var fd = Open(folder, 0 /* O_RDONLY */);
+        if (fd < 0)
+            throw new IOException($"The folder {folder} could not be opened to sync it (error {Marshal.GetLastPInvokeError()}).");
+        try
+        {
+            // Some file systems refuse fsync on a folder (EINVAL); their renames are as durable as they get.
+            if (Fsync(fd) != 0 && Marshal.GetLastPInvokeError() is var errno && errno != 22)
+                throw new IOException($"The folder {folder} could not be synced (error {errno}).");
+        }
+        finally
+        {
+            _ = Close(fd);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int Statx(int dirFd, string path, int flags, uint mask, byte* buffer);
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int Fsync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static partial int Close(int fd);
 }

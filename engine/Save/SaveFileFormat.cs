@@ -19,6 +19,15 @@ internal readonly record struct SaveEntry(SaveValueKind Kind, object Value);
 
 internal sealed class SaveFormatException(string message) : Exception(message);
 
+/// <summary>What a save file held: the entries that read, and why each of the others did not.</summary>
+internal sealed class SaveFileContents
+{
+    public Dictionary<string, SaveEntry> Entries { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Entry name to why it was dropped, or to the map items that were dropped from it.</summary>
+    public Dictionary<string, string> Problems { get; } = new(StringComparer.Ordinal);
+}
+
 /// <summary>
 /// The save file: <c>{"format":1,"entries":{"name":{"type":"int","value":3}, ...}}</c>. Floats are written
 /// in their shortest exact form so every 32-bit value comes back bit for bit; the values JSON has no
@@ -118,9 +127,17 @@ internal static class SaveFileFormat
             writer.WriteStringValue(value > 0 ? "Infinity" : "-Infinity");
     }
 
-    /// <summary>Reads a whole file; anything that is not what <see cref="Write"/> produces is refused.</summary>
-    public static Dictionary<string, SaveEntry> Read(ReadOnlyMemory<byte> bytes)
+    /// <summary>
+    /// Reads a file. Something that is not a save file at all (not JSON, another shape, another format) is
+    /// refused whole; otherwise every entry that reads is kept and each one that does not is named in
+    /// <see cref="SaveFileContents.Problems"/>. In a map only the items that do not read are dropped.
+    /// </summary>
+    public static SaveFileContents Read(ReadOnlyMemory<byte> bytes)
     {
+        // Editors on some systems put a byte-order mark in front of UTF-8; it means nothing here.
+        if (bytes.Span.StartsWith(Utf8Bom))
+            bytes = bytes[Utf8Bom.Length..];
+
         JsonDocument document;
         try
         {
@@ -144,34 +161,57 @@ internal static class SaveFileFormat
             if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
                 throw new SaveFormatException("it has no entries");
 
-            var result = new Dictionary<string, SaveEntry>(StringComparer.Ordinal);
+            // A later entry of the same name replaces an earlier one, as it did when the game read it.
+            var result = new SaveFileContents();
+            var dropped = new List<string>();
             foreach (var property in entries.EnumerateObject())
-                result[property.Name] = ReadEntry(property.Name, property.Value);
+            {
+                var name = property.Name;
+                dropped.Clear();
+                result.Entries.Remove(name);
+                result.Problems.Remove(name);
+                if (ReadEntry(property.Value, dropped, out var entry) is { } problem)
+                {
+                    result.Problems[name] = problem;
+                    continue;
+                }
+
+                result.Entries[name] = entry;
+                if (dropped.Count > 0)
+                    result.Problems[name] = $"lost the items {string.Join(", ", dropped.Select(i => $"\"{i}\""))}, which could not be read";
+            }
+
             return result;
         }
     }
 
-    private static SaveEntry ReadEntry(string name, JsonElement element)
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>Null when the entry reads; else why not. Map items that do not read go to <paramref name="dropped"/>.</summary>
+    private static string? ReadEntry(JsonElement element, List<string> dropped, out SaveEntry entry)
     {
+        entry = default;
         if (element.ValueKind != JsonValueKind.Object ||
             !element.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String ||
             !element.TryGetProperty("value", out var value))
-            throw new SaveFormatException($"entry \"{name}\" has no type or value");
+            return "was dropped: it has no type or value";
         if (!KindsByName.TryGetValue(type.GetString()!, out var kind))
-            throw new SaveFormatException($"entry \"{name}\" has the unknown type \"{type.GetString()}\"");
+            return $"was dropped: its type \"{type.GetString()}\" is unknown";
 
         try
         {
-            return new SaveEntry(kind, ReadValue(kind, value));
+            entry = new SaveEntry(kind, ReadValue(kind, value, dropped));
         }
         catch (Exception ex) when (ex is InvalidOperationException or FormatException)
         {
-            throw new SaveFormatException($"entry \"{name}\" is not a valid {TypeNames[kind]}");
+            return $"was dropped: its value is not a valid {TypeNames[kind]}";
         }
+
+        return null;
     }
 
     // The JsonElement getters throw InvalidOperationException or FormatException on a wrong kind or range.
-    private static object ReadValue(SaveValueKind kind, JsonElement value)
+    private static object ReadValue(SaveValueKind kind, JsonElement value, List<string> dropped)
     {
         switch (kind)
         {
@@ -188,7 +228,13 @@ internal static class SaveFileFormat
                 RequireKind(value, JsonValueKind.Object);
                 var map = new Dictionary<string, int>(StringComparer.Ordinal);
                 foreach (var p in value.EnumerateObject())
-                    map[p.Name] = p.Value.GetInt32();
+                {
+                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var item))
+                        map[p.Name] = item;
+                    else
+                        Drop(map, p.Name, dropped);
+                }
+
                 return map;
             }
 
@@ -198,17 +244,10 @@ internal static class SaveFileFormat
                 var map = new Dictionary<string, List<Vector3>>(StringComparer.Ordinal);
                 foreach (var p in value.EnumerateObject())
                 {
-                    RequireKind(p.Value, JsonValueKind.Array);
-                    var list = new List<Vector3>(p.Value.GetArrayLength());
-                    foreach (var item in p.Value.EnumerateArray())
-                    {
-                        RequireKind(item, JsonValueKind.Array);
-                        if (item.GetArrayLength() != 3)
-                            throw new FormatException();
-                        list.Add(new Vector3(ReadFloat(item[0]), ReadFloat(item[1]), ReadFloat(item[2])));
-                    }
-
-                    map[p.Name] = list;
+                    if (TryReadVectorList(p.Value) is { } list)
+                        map[p.Name] = list;
+                    else
+                        Drop(map, p.Name, dropped);
                 }
 
                 return map;
@@ -217,6 +256,36 @@ internal static class SaveFileFormat
             default:
                 throw new FormatException();
         }
+    }
+
+    // A later item of the same name replaces an earlier one, so a bad one also hides an earlier good one.
+    private static void Drop<T>(Dictionary<string, T> map, string name, List<string> dropped)
+    {
+        map.Remove(name);
+        if (!dropped.Contains(name))
+            dropped.Add(name);
+    }
+
+    private static List<Vector3>? TryReadVectorList(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Array)
+            return null;
+        var list = new List<Vector3>(value.GetArrayLength());
+        try
+        {
+            foreach (var item in value.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() != 3)
+                    return null;
+                list.Add(new Vector3(ReadFloat(item[0]), ReadFloat(item[1]), ReadFloat(item[2])));
+            }
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or FormatException)
+        {
+            return null;
+        }
+
+        return list;
     }
 
     private static float ReadFloat(JsonElement value)

@@ -22,6 +22,12 @@ public sealed class MovingCube : Component
     internal static Random spawnDelayRandom = new();
 
     public bool isSelected;
+
+    /// <summary>
+    /// In the player's hand: carried by a drag, or its drop still on the way. Such a cube stands wherever the
+    /// finger put it, half over cells, so no win is declared while one is held; its own drop checks again.
+    /// </summary>
+    public bool isHeld;
     public MeshRenderer? meshRenderer;
     public int materialIndex;
     public Vector3 targetScale;
@@ -35,6 +41,7 @@ public sealed class MovingCube : Component
     {
         tweenId = InstanceId;
         isSelected = false;
+        isHeld = false;
         targetScale = new Vector3(size, 1f, size);
         spawnLocalPosition = Transform.LocalPosition;
         var paletteCount = MaterialManager.I?.cubeMaterials.Count ?? 0;
@@ -78,6 +85,7 @@ public sealed class MovingCube : Component
         }
 
         isSelected = false;
+        isHeld = false;
     }
 
     public void AlignToHalf() => Transform.Position = RoundingHelpers.RoundVectorToHalf(Transform.Position);

@@ -38,6 +38,9 @@ public sealed class ScreenGestureController : Component
     public Transform? selectedCube;
 
     private bool isDraggingCube;
+
+    // A one-finger drag is carrying the selected cube now (from its first move to its drop).
+    private bool isCarryingCube;
     private ScaleGestureRecognizer? scaleGesture;
     private PanGestureRecognizer? panGesture;
     private TapGestureRecognizer? tapGesture;
@@ -141,6 +144,9 @@ public sealed class ScreenGestureController : Component
 
     private void DragSelectedCube(Vector3 worldDelta)
     {
+        isCarryingCube = true;
+        if (CubeOf(selectedCube!) is { } cube)
+            cube.isHeld = true;
         dragOffset += OntoBoardPlane(worldDelta);
         var shown = dragStartPosition - GetMagnetizedDragOffset();
         snappedDropPosition = dragStartPosition - RoundToWhole(dragOffset);
@@ -243,6 +249,7 @@ public sealed class ScreenGestureController : Component
         dragOffset = Vector3.Zero;
         selectedCube = null;
         isDraggingCube = false;
+        isCarryingCube = false;
     }
 
     private void SetKeepNavigationPanel(bool keep)
@@ -253,11 +260,17 @@ public sealed class ScreenGestureController : Component
 
     private void DropSelectedCube()
     {
-        selectedCube?.Move(snappedDropPosition, MoveDuration).SetId(InstanceId).OnComplete(OnCubeDropped);
+        if (selectedCube is not { } cube)
+            return;
+        isCarryingCube = false;
+        cube.Move(snappedDropPosition, MoveDuration).SetId(InstanceId).OnComplete(() => OnCubeDropped(cube));
     }
 
-    private void OnCubeDropped()
+    private void OnCubeDropped(Transform cube)
     {
+        // Landed, it leaves the hand, unless a finger has taken it up again since this drop began.
+        if (CubeOf(cube) is { } dropped)
+            dropped.isHeld = cube == selectedCube && isCarryingCube;
         cubeDroppedEvent?.Raise();
         HapticManager.I?.Vibrate(HapticType.LightImpact);
     }

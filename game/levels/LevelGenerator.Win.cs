@@ -8,7 +8,7 @@ public sealed partial class LevelGenerator
     public bool CheckIfWon()
     {
         LevelGradeManager.I?.HandleWinCheckClick();
-        if (!AreAllSquaresCovered())
+        if (IsCubeHeld() || !AreAllSquaresCovered())
             return false;
 
         // A board just won keeps its cells covered by its now static cubes; winning it again would grade the
@@ -28,6 +28,18 @@ public sealed partial class LevelGenerator
         Analytics.I?.levelEnded?.Invoke(level, levelVariant, true, grade);
         levelWonEvent?.Raise();
         return true;
+    }
+
+    /// <summary>True while the player holds one of the board's cubes (see <see cref="MovingCube.isHeld"/>).</summary>
+    public bool IsCubeHeld()
+    {
+        foreach (var cube in movingCubes)
+        {
+            if (cube.isHeld)
+                return true;
+        }
+
+        return false;
     }
 
     /// <summary>Scans every cell (no early exit) into <see cref="allSquaresCovered"/>; counts nothing.</summary>

@@ -132,10 +132,19 @@ public sealed partial class LevelGenerator : Component
         boardSize = LevelManager.ExtractOnlyBoardSize(config);
     }
 
+    /// <summary>The sizes of the cubes a board of the level spawns, in spawn order; the first level shows only its largest.</summary>
+    internal static List<int> CubeSizesInSpawnOrder(int level, IEnumerable<int> sizes)
+    {
+        var sorted = sizes.OrderDescending().ToList();
+        if (level == 1 && sorted.Count > 1)
+            sorted.RemoveRange(1, sorted.Count - 1);
+        return sorted;
+    }
+
     /// <summary>A staircase from the largest cube towards +x and -z, each smaller size a little higher.</summary>
     private void SpawnMovingCubes(List<int> sizes)
     {
-        var sorted = sizes.OrderDescending().ToList();
+        var sorted = CubeSizesInSpawnOrder(level, sizes);
         movingCubes.Clear();
         // A configuration without cubes builds a board with nothing to place on it.
         if (sorted.Count == 0)

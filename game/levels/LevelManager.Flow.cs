@@ -96,7 +96,8 @@ public partial class LevelManager
     /// step, so the check waits for it: read at once, a cube that has just left a cell would still cover it and a
     /// board with a hole could be won. Counted like the player's own check it would mark every board of more than
     /// one cube as checked more than once, so three stars could never be earned; it runs the check only when the
-    /// board is covered, where that one winning check is counted.
+    /// board is covered, where that one winning check is counted. A cube picked up meanwhile is in the player's
+    /// hand, wherever the finger has it: the check waits for that cube's own drop, which checks again.
     /// </summary>
     public void AutomaticallyCheckIfWon()
     {
@@ -107,7 +108,7 @@ public partial class LevelManager
     private IEnumerator CheckAfterNextPhysicsStep(float droppedAt)
     {
         yield return new WaitUntil(() => World.Time.FixedTime > droppedAt);
-        if (levelGenerator is not null && levelGenerator.AreAllSquaresCovered())
+        if (levelGenerator is not null && !levelGenerator.IsCubeHeld() && levelGenerator.AreAllSquaresCovered())
             CheckIfWon();
     }
 

@@ -139,6 +139,13 @@ public static class GameScene
         // The in-game UI: its panels and buttons, the settings they switch, and what answers them.
         var ui = GameUi.Build(keepNavigationPanel);
         var sounds = new SceneObject("Sound Manager").AddComponent<SoundManager>();
+        var soundOn = sounds.SceneObject.AddComponent<AudioSource>();
+        soundOn.Clip = UiSounds.SoundOn();
+        sounds.audioSource = soundOn;
+        var clickObject = new SceneObject("Button Click Sound");
+        var click = clickObject.AddComponent<AudioSource>();
+        click.Clip = UiSounds.Click();
+        clickObject.AddComponent<ButtonClickSound>().clickSource = click;
         ui.Sound.Holder.AddComponent<SoundControl>().Bind(ui.Sound);
         var menu = ui.Menu;
         var navigation = ui.Navigation;
@@ -176,6 +183,17 @@ public static class GameScene
         OnClick(ui.Collapse, "MenuController.HideEverything", menu.HideEverything);
         OnClick(ui.Expand, "MenuController.ShowEverything", menu.ShowEverything);
 
+        // Key → handler wiring: a key stands for a camera panel button while the panel is on screen, and only as
+        // far as that button would take a click of the pointer.
+        void WhileCameraPanelShown(UiButton button)
+        {
+            if (menu.wholeUiElement is { IsVisible: true } && menu.cameraControlPanel is { IsVisible: true })
+                button.PointerClick();
+        }
+
+        ListenKey(wiring, PlatformKey.Up, "higher camera angle button", () => WhileCameraPanelShown(ui.HigherAngle));
+        ListenKey(wiring, PlatformKey.Down, "lower camera angle button", () => WhileCameraPanelShown(ui.LowerAngle));
+
         // ---- The run's flow: the splash's end checks the consent, a decision starts play; the theme, the back
         // button. The theme is made here, chord by chord, which is most of this scene's loading time.
         var composer = new ThemeComposer();
@@ -199,7 +217,7 @@ public static class GameScene
         var checker = checkerObject.AddComponent<PrivacyPolicyChecker>();
         var showPrivacyPolicyButton = checker.showPrivacyPolicyButton = CodeButton(checkerObject, "Show Privacy Policy");
         var goToGameButton = checker.goToGameButton = CodeButton(checkerObject, "Go To Game");
-        new SceneObject("Back Button").AddComponent<BackButtonHandler>();
+        var back = new SceneObject("Back Button").AddComponent<BackButtonHandler>();
         var urls = new SceneObject("Url Opener").AddComponent<UrlOpener>();
         new SceneObject("Game Analytics Manager").AddComponent<GameAnalyticsManager>();
         var consent = ConsentScreen.Build(cubeMaterials);
@@ -208,6 +226,7 @@ public static class GameScene
         Listen(wiring, splashFinishedEvent, "PrivacyPolicyChecker.CheckPrivacyPolicy", checker.CheckPrivacyPolicy);
         Listen(wiring, splashFinishedEvent, "MainThemeControl.HandleGameStart", mainTheme.HandleGameStart);
         Listen(wiring, consentsHandledEvent, "PrivacyPolicyChecker.HandleGoToGame", checker.HandleGoToGame);
+        ListenKey(wiring, PlatformKey.Back, "BackButtonHandler.HandleBackButton", back.HandleBackButton);
         showPrivacyPolicyButton.AddClickListener(() => toolkit.Show(ConsentScreen.ElementName, ConsentScreen.Category, true));
         showPrivacyPolicyButton.AddClickListener(consent.Animation.AnimatePrivacyCubes);
         goToGameButton.AddClickListener(OncePerRun(() =>
@@ -224,6 +243,9 @@ public static class GameScene
         OnClick(consent.TermsOfServiceLink, "UrlOpener.OpenTermsOfService", urls.OpenTermsOfService);
         OnClick(ui.Sound.On, "MainThemeControl.HandleSoundDisabled", mainTheme.HandleSoundDisabled);
         OnClick(ui.Sound.Off, "MainThemeControl.HandleSoundEnabled", mainTheme.HandleSoundEnabled);
+
+        // The system's notices (where a shared picture went, a page that would not open), over everything else.
+        ToastNotice.Build();
         yield return 1f;
     }
 
@@ -262,6 +284,14 @@ public static class GameScene
         var row = new SceneObject(gameEvent.Name + " → " + handler, wiring.Transform);
         var listener = row.AddComponent<GameEventListener>();
         listener.gameEvent = gameEvent;
+        listener.response.AddListener(response);
+    }
+
+    private static void ListenKey(SceneObject wiring, PlatformKey key, string handler, Action response)
+    {
+        var row = new SceneObject(key + " pressed → " + handler, wiring.Transform);
+        var listener = row.AddComponent<KeyListener>();
+        listener.key = key;
         listener.response.AddListener(response);
     }
 

@@ -28,7 +28,7 @@ namespace VeskoTamrel.ExternalPluginsManagers.GameAnalyticsManager
                 HandleInitWithConsentDeclined();
         }
 
-        // A stored value the game never writes (2 or more) starts nothing: no event leaves without a known decision.
+        // Only the two decisions get here: the consent manager reads any other stored number as undecided.
         private void InitFromSavedConsent()
         {
             if (GetOptInState() == PrivacyPolicyManager.Accepted)

@@ -20,7 +20,8 @@ namespace Vesko_SDK.VeskoPolicy
         private readonly string optInStateKey = "orvantaprivacyconsentstate";
         private readonly string appVersionKey = "orvantaprivacyconsentversion";
 
-        public int OptInState => SaveHelper.LoadInt(optInStateKey, Undecided);
+        /// <summary>The stored decision; a number that is none of the three counts as undecided, so the player is asked.</summary>
+        public int OptInState => SaveHelper.LoadInt(optInStateKey, Undecided, static state => state is Undecided or Declined or Accepted);
 
         public bool WasOptInProcessed => OptInState >= Declined;
 

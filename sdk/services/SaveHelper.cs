@@ -16,5 +16,9 @@ public static class SaveHelper
 
     public static int LoadInt(string name, int defaultValue = 0) => SaveStore.Current.LoadInt(name, defaultValue);
 
+    /// <summary>The stored integer when <paramref name="isValid"/> accepts it; else the default, with one warning per name.</summary>
+    public static int LoadInt(string name, int defaultValue, Func<int, bool> isValid) =>
+        SaveStore.Current.LoadInt(name, defaultValue, isValid);
+
     public static bool LoadBool(string name, bool defaultValue = false) => SaveStore.Current.LoadBool(name, defaultValue);
 }

@@ -66,4 +66,19 @@ public class RunOptionsTests
         Assert.Contains("Unknown option: --fullscreen", captured.ToString());
         Assert.Contains("--screenshot PATH", captured.ToString());
     }
+
+    [Theory]
+    [InlineData(false, false, true, true)]
+    [InlineData(true, true, true, true)]
+    public void The_console_keeps_warnings_and_errors_and_shows_info_lines_only_when_verbose(bool verbose, bool info, bool warning, bool error)
+    {
+        var args = verbose ? new[] { "--verbose" } : Array.Empty<string>();
+        var options = RunOptions.Parse(args).Options!;
+        Assert.Equal(verbose, options.Verbose);
+        Assert.Equal(
+            (info, warning, error),
+            (DesktopHost.Echoes(Orvanta.Engine.LogLevel.Info, options.Verbose),
+             DesktopHost.Echoes(Orvanta.Engine.LogLevel.Warning, options.Verbose),
+             DesktopHost.Echoes(Orvanta.Engine.LogLevel.Error, options.Verbose)));
+    }
 }

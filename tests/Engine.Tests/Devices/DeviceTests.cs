@@ -98,6 +98,8 @@ public sealed class ShareAndUrlTests : IDisposable
         var opened = new List<string>();
         var folder = System.IO.Path.Combine(temp.Path, "Orvanta");
         var share = new PictureFolderShareService(folder, opened.Add, () => new DateTime(2024, 1, 2, 3, 4, 5));
+        var saved = new List<string>();
+        share.Saved += saved.Add;
         var png = new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 };
         var sheet = new ShareSheet();
         sheet.AttachPng(png);
@@ -111,7 +113,31 @@ public sealed class ShareAndUrlTests : IDisposable
         Assert.Equal(System.IO.Path.Combine(folder, "orvanta-20240102-030405-2.png"), share.LastPath);
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 }, File.ReadAllBytes(first!));
         Assert.Equal(new[] { folder, folder }, opened);
+        Assert.Equal(new[] { first, share.LastPath }, saved);
         Assert.Contains(world.Log.Messages(LogLevel.Info), m => m.Contains(first!));
+    }
+
+    [Fact]
+    public void A_picture_that_cannot_be_written_is_reported_and_opens_nothing()
+    {
+        Directory.CreateDirectory(temp.Path);
+        var blocked = System.IO.Path.Combine(temp.Path, "Orvanta");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var opened = new List<string>();
+        var share = new PictureFolderShareService(blocked, opened.Add);
+        var failed = new List<string>();
+        var saved = new List<string>();
+        share.Failed += failed.Add;
+        share.Saved += saved.Add;
+        var sheet = new ShareSheet();
+        sheet.AttachPng([1, 2, 3]);
+
+        share.Show(sheet);
+
+        Assert.Equal(new[] { blocked }, failed);
+        Assert.Empty(saved);
+        Assert.Empty(opened);
+        Assert.Null(share.LastPath);
     }
 
     [Fact]
@@ -195,5 +221,29 @@ public sealed class AudioTests : IDisposable
         host.Step();
         Assert.Equal(gain, device.MasterGain, 4);
         Assert.False(audio.Mixer.SetFloat("NoSuchParameter", 0f));
+    }
+}
+
+public sealed class NoticeServiceTests
+{
+    [Fact]
+    public async Task Notices_posted_from_other_threads_are_heard_on_the_next_frame_in_order()
+    {
+        using var world = new World();
+        var notices = world.Service<NoticeService>();
+        var heard = new List<(string Text, int Thread)>();
+        notices.Shown += text => heard.Add((text, Environment.CurrentManagedThreadId));
+
+        await Task.Run(() =>
+        {
+            notices.Post("first");
+            notices.Post("  ");
+            notices.Post("second");
+        });
+        Assert.Empty(heard);
+        world.Step(1f / 60f);
+
+        Assert.Equal(new[] { "first", "second" }, heard.Select(h => h.Text));
+        Assert.All(heard, h => Assert.Equal(Environment.CurrentManagedThreadId, h.Thread));
     }
 }

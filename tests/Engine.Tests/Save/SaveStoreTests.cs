@@ -195,6 +195,7 @@ public sealed class SaveStoreTests : IDisposable
     {
         folder.World.App.DataFolder = folder.Path;
         SaveStore.Current.SaveInt("SoundState", 1);
+        Assert.True(SaveStore.Current.Flush());
         Assert.Equal(Path.Combine(folder.Path, SaveStore.FileName), SaveStore.Current.FilePath);
         Assert.True(File.Exists(folder.SaveFile));
 
@@ -204,6 +205,21 @@ public sealed class SaveStoreTests : IDisposable
         folder.World.SetService(installed);
         Assert.Same(installed, SaveStore.Current);
         Assert.Equal(0, SaveStore.Current.LoadInt("SoundState", 0));
+    }
+
+    [Fact]
+    public void A_save_is_on_disk_when_the_app_quits_or_the_world_ends()
+    {
+        folder.World.App.DataFolder = folder.Path;
+        SaveStore.Current.SaveInt("CameraAngle", 3);
+        Assert.False(File.Exists(folder.SaveFile));
+
+        folder.World.App.Quit();
+        Assert.Equal(3, folder.NewStore().LoadInt("CameraAngle", 0));
+
+        SaveStore.Current.SaveInt("CameraAngle", 0);
+        folder.World.Dispose();
+        Assert.Equal(0, folder.NewStore().LoadInt("CameraAngle", 2));
     }
 
     private static readonly Dictionary<string, object?> Values = new()

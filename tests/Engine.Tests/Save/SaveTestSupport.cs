@@ -22,14 +22,29 @@ public sealed class SaveFolder : IDisposable
 
     public IEnumerable<string> Errors => World.Log.Messages(LogLevel.Error);
 
-    /// <summary>A fresh store on the folder, as the next run of the game would make it.</summary>
-    public SaveStore NewStore(ISaveFileSystem? files = null) => new(Path, files);
+    private readonly List<SaveStore> stores = new();
+
+    /// <summary>A fresh store on the folder, as the next run of the game would make it: earlier stores have ended.</summary>
+    public SaveStore NewStore(ISaveFileSystem? files = null)
+    {
+        foreach (var earlier in stores)
+            earlier.Dispose();
+        stores.Clear();
+        var store = new SaveStore(Path, files);
+        stores.Add(store);
+        return store;
+    }
+
+    /// <summary>A save file written as given, bytes and all.</summary>
+    public void WriteSaveFile(string content) => File.WriteAllText(SaveFile, content, new System.Text.UTF8Encoding(false));
 
     public string[] FilesInFolder() =>
         Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToArray()!;
 
     public void Dispose()
     {
+        foreach (var store in stores)
+            store.Dispose();
         World.Dispose();
         try
         {
@@ -41,21 +56,24 @@ public sealed class SaveFolder : IDisposable
     }
 }
 
-/// <summary>Stands for the process dying: the store must not catch it.</summary>
-public sealed class SimulatedCrash : Exception;
-
 /// <summary>The real disk, with faults switched on by the test and every call recorded.</summary>
 public sealed class FaultyFileSystem : ISaveFileSystem
 {
     private readonly ISaveFileSystem disk = PhysicalSaveFileSystem.Instance;
+    private readonly List<string> calls = new();
 
-    public List<string> Calls { get; } = new();
+    /// <summary>What the store asked of the disk, in order (the writer runs on another thread).</summary>
+    public string[] Calls
+    {
+        get
+        {
+            lock (calls)
+                return calls.ToArray();
+        }
+    }
 
     /// <summary>Writes stop with an IOException after this many bytes have reached the file.</summary>
     public int? FailWriteAfter { get; set; }
-
-    /// <summary>Writes stop with a crash after this many bytes have reached the file.</summary>
-    public int? CrashWriteAfter { get; set; }
 
     public bool FailReplace { get; set; }
 
@@ -63,33 +81,35 @@ public sealed class FaultyFileSystem : ISaveFileSystem
 
     public bool FailMoveAside { get; set; }
 
-    public bool FileExists(string path) => disk.FileExists(path);
+    public bool FailCopy { get; set; }
 
-    public byte[] ReadAllBytes(string path)
+    public SaveFileInfo Inspect(string path) => disk.Inspect(path);
+
+    public byte[] ReadAllBytes(string path, int maxBytes)
     {
-        Calls.Add($"read {Path.GetFileName(path)}");
+        Record($"read {Path.GetFileName(path)}");
         if (FailRead)
             throw new UnauthorizedAccessException("Access denied (simulated).");
-        return disk.ReadAllBytes(path);
+        return disk.ReadAllBytes(path, maxBytes);
     }
 
     public void CreateDirectory(string path) => disk.CreateDirectory(path);
 
-    public Stream CreateFile(string path)
+    public Stream CreateNewFile(string path)
     {
-        Calls.Add($"create {Path.GetFileName(path)}");
-        return new FaultyStream(disk.CreateFile(path), this);
+        Record($"create {Path.GetFileName(path)}");
+        return new FaultyStream(disk.CreateNewFile(path), this);
     }
 
     public void FlushToDisk(Stream stream)
     {
-        Calls.Add("flush");
+        Record("flush");
         disk.FlushToDisk(((FaultyStream)stream).Inner);
     }
 
     public void Move(string source, string destination, bool overwrite)
     {
-        Calls.Add($"move {Path.GetFileName(source)} -> {Path.GetFileName(destination)}");
+        Record($"move {Path.GetFileName(source)} -> {Path.GetFileName(destination)}");
         if (overwrite && FailReplace)
             throw new IOException("Rename failed (simulated).");
         if (!overwrite && FailMoveAside)
@@ -97,10 +117,30 @@ public sealed class FaultyFileSystem : ISaveFileSystem
         disk.Move(source, destination, overwrite);
     }
 
+    public void CopyNew(string source, string destination)
+    {
+        Record($"copy {Path.GetFileName(source)} -> {Path.GetFileName(destination)}");
+        if (FailCopy)
+            throw new IOException("No space left on device (simulated).");
+        disk.CopyNew(source, destination);
+    }
+
     public void Delete(string path)
     {
-        Calls.Add($"delete {Path.GetFileName(path)}");
+        Record($"delete {Path.GetFileName(path)}");
         disk.Delete(path);
+    }
+
+    public void SyncFolder(string folder)
+    {
+        Record("sync folder");
+        disk.SyncFolder(folder);
+    }
+
+    private void Record(string call)
+    {
+        lock (calls)
+            calls.Add(call);
     }
 
     private sealed class FaultyStream(Stream inner, FaultyFileSystem owner) : Stream
@@ -127,15 +167,12 @@ public sealed class FaultyFileSystem : ISaveFileSystem
 
         public override void Write(ReadOnlySpan<byte> buffer)
         {
-            var limit = owner.FailWriteAfter ?? owner.CrashWriteAfter;
-            if (limit is { } max && written + buffer.Length > max)
+            if (owner.FailWriteAfter is { } max && written + buffer.Length > max)
             {
                 var part = (int)Math.Max(0, max - written);
                 inner.Write(buffer[..part]);
                 inner.Flush();
                 written += part;
-                if (owner.CrashWriteAfter is not null)
-                    throw new SimulatedCrash();
                 throw new IOException("No space left on device (simulated).");
             }
 

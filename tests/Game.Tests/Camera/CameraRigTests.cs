@@ -34,13 +34,17 @@ public sealed class CameraRigTests
     [InlineData(2, 60f)]
     [InlineData(3, 90f)]
     [InlineData(7, 45f)]
-    public void The_saved_angle_is_restored_with_its_tilt_and_a_number_outside_the_four_keeps_the_default_tilt(int saved, float tilt)
+    [InlineData(-1, 45f)]
+    [InlineData(int.MaxValue, 45f)]
+    public void The_saved_angle_is_restored_with_its_tilt_and_a_number_outside_the_four_counts_as_no_choice(int saved, float tilt)
     {
         using var rig = new RigFixture(savedAngle: saved);
-        Assert.Equal((Angle)saved, rig.Rig.CameraAngle);
+        var expected = saved is >= 0 and <= 3 ? (Angle)saved : Angle.Middle;
+        Assert.Equal(expected, rig.Rig.CameraAngle);
         Assert.Equal(new Vector3(tilt, -45, 0), rig.Rig.currentRotation);
         Assert.Equal(tilt, rig.ViewTilt(), 3);
-        Assert.Equal(saved, rig.Game.Store.LoadInt(CameraController.CameraAngleKey, -1));
+        Assert.Equal((int)expected, rig.Game.Store.LoadInt(CameraController.CameraAngleKey, -1));
+        Assert.Equal(expected == (Angle)saved ? 0 : 1, rig.Game.Warnings.Count(w => w.Contains(CameraController.CameraAngleKey)));
     }
 
     [Theory]
@@ -73,19 +77,20 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void With_an_unknown_saved_number_the_buttons_do_nothing_until_the_consent_screen_sets_middle()
+    public void With_an_unknown_saved_number_the_buttons_still_step_the_angle_on_a_large_board()
     {
         using var rig = new RigFixture(savedAngle: 9);
+        rig.Rig.InitCameraForLevel(8);
         rig.Raised.Clear();
-        rig.Rig.SetHigherCameraAngle();
-        rig.Rig.SetLowerCameraAngle();
-        Assert.Empty(rig.Raised);
-        Assert.Equal(9, rig.Game.Store.LoadInt(CameraController.CameraAngleKey, -1));
 
-        rig.Rig.InitCameraForPrivacyPolicy();
-        Assert.Equal(Angle.Middle, rig.Rig.CameraAngle);
-        Assert.Equal(1, rig.Game.Store.LoadInt(CameraController.CameraAngleKey, -1));
-        Assert.Equal(new[] { "angle" }, rig.Raised);
+        rig.Rig.SetHigherCameraAngle();
+        Assert.Equal(Angle.Large, rig.Rig.CameraAngle);
+        rig.Rig.SetLowerCameraAngle();
+        rig.Rig.SetLowerCameraAngle();
+
+        Assert.Equal(Angle.Small, rig.Rig.CameraAngle);
+        Assert.Equal(new[] { "angle", "angle", "angle" }, rig.Raised);
+        Assert.Equal(0, rig.Game.Store.LoadInt(CameraController.CameraAngleKey, -1));
     }
 
     [Theory]
@@ -201,6 +206,48 @@ public sealed class CameraRigTests
     }
 
     [Fact]
+    public void A_window_resized_during_play_frames_the_board_as_the_level_start_would_for_the_new_size()
+    {
+        using var rig = new RigFixture(1080, 1920, savedAngle: (int)Angle.Large);
+        rig.Rig.InitCameraForLevel(7);
+        // The player zoomed and panned, then resized the window.
+        rig.Camera.OrthographicSize = 20f;
+        rig.Camera.Transform.LocalPosition = new Vector3(3, -2, 0);
+        rig.World.Screen.Width = 1920;
+        rig.World.Screen.Height = 1080;
+        rig.Host.Step();
+
+        using var fresh = new RigFixture(1920, 1080, savedAngle: (int)Angle.Large);
+        fresh.Rig.InitCameraForLevel(7);
+        Assert.Equal(fresh.Camera.OrthographicSize, rig.Camera.OrthographicSize);
+        Assert.Equal(fresh.Rig.baseViewSize, rig.Rig.baseViewSize);
+        Assert.Equal(new Vector3(0.70710677f, 0, 0), rig.Camera.Transform.LocalPosition);
+        Assert.Equal(Angle.Large, rig.Rig.CameraAngle);
+
+        // An unchanged window leaves the player's zoom alone.
+        rig.Camera.OrthographicSize = 20f;
+        rig.Host.Step();
+        Assert.Equal(20f, rig.Camera.OrthographicSize);
+    }
+
+    [Fact]
+    public void A_resize_during_the_level_end_swing_reframes_once_the_swing_is_over()
+    {
+        using var rig = new RigFixture(1080, 1920, savedAngle: (int)Angle.Small);
+        rig.Rig.InitCameraForLevel(8);
+        rig.Rig.AnimateLevelEnd();
+        rig.Host.RunSeconds(1.5f);
+        rig.World.Screen.Width = 1920;
+        rig.World.Screen.Height = 1080;
+        rig.Host.RunSeconds(1f);
+        Assert.Equal(11.955556f, rig.Camera.OrthographicSize, 4);
+
+        rig.Host.RunSeconds(6f);
+        Assert.Contains("endFinished", rig.Raised);
+        Assert.Equal(5.15f, rig.Camera.OrthographicSize, 4);
+    }
+
+    [Fact]
     public void The_level_start_holds_taps_off_for_one_second_while_the_camera_turns_back_to_the_play_view()
     {
         using var rig = new RigFixture();
@@ -218,7 +265,6 @@ public sealed class CameraRigTests
         { Angle.Middle, new[] { 90f, 30f, 45f }, 7f },
         { Angle.Large, new[] { 90f, 30f, 45f }, 7f },
         { Angle.Max, new[] { 30f, 45f }, 5f },
-        { (Angle)5, Array.Empty<float>(), 1f },
     };
 
     [Theory]

@@ -27,3 +27,19 @@ internal static class BoardCover
         }
     }
 }
+
+/// <summary>Solutions that fit their boards, as a win would have stored them.</summary>
+internal static class SolvedBoards
+{
+    /// <summary>The solver's covering of the key's board, as cube centres in spawn order at rest height.</summary>
+    public static List<System.Numerics.Vector3> Positions(LevelManager manager, string key)
+    {
+        var parts = LevelManager.ExtractLevelAndLevelVariant(key);
+        var config = manager.GetLevelConfigString(parts[0], parts[1]);
+        var sizes = LevelGenerator.CubeSizesInSpawnOrder(parts[0], LevelManager.ExtractOnlySquareSizes(config));
+        var side = LevelManager.ExtractOnlyBoardSize(config);
+        var cells = TilingSolver.Solve(side, sizes) ?? throw new InvalidOperationException($"{key} has no covering");
+        float corner = -(side / 2);
+        return cells.Select((c, i) => new System.Numerics.Vector3(corner + c.X + sizes[i] * 0.5f, 0f, corner + c.Y + sizes[i] * 0.5f)).ToList();
+    }
+}

@@ -96,7 +96,11 @@ public sealed class LevelManagerSelectionTests : IDisposable
     {
         var manager = game.Add<LevelManager>("saver");
         foreach (var key in keys)
-            manager.solutions[key] = new List<Vector3> { new(0.5f, 0f, 0.5f) };
+        {
+            // Keys that name no board get any list: nothing can check it against a board.
+            var isBoardKey = System.Text.RegularExpressions.Regex.IsMatch(key, "^[0-9]{1,3}_[0-9]$");
+            manager.solutions[key] = isBoardKey ? SolvedBoards.Positions(manager, key) : new List<Vector3> { new(0.5f, 0f, 0.5f) };
+        }
         manager.SaveSolutions();
         game.Restart();
     }

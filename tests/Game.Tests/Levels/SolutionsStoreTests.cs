@@ -25,8 +25,9 @@ public sealed class SolutionsStoreTests : IDisposable
         game.Restart();
         var again = game.Add<LevelManager>("levels");
         again.LoadSolutions();
-        Assert.Equal(new[] { "1_0", "7_2" }, again.solutions.Keys.Order());
-        var back = again.solutions["7_2"];
+        // These floats fit no board, so the game does not use them; the file keeps them as they were.
+        Assert.Empty(again.solutions);
+        var back = game.Store.LoadVectorListMap("MobileSolutions", null)!["7_2"];
         Assert.Equal(awkward.Count, back.Count);
         for (var i = 0; i < awkward.Count; i++)
         {

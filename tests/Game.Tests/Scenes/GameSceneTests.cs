@@ -89,6 +89,99 @@ public sealed class GameSceneTests : IDisposable
         Assert.False(board.CheckIfWon());
     }
 
+    [Theory]
+    [InlineData("a cube missing", 3)]
+    [InlineData("a cube too many", 5)]
+    [InlineData("a position that is not a number", -1)]
+    [InlineData("a cube off the board", -2)]
+    public void A_saved_solution_that_does_not_fit_its_board_is_not_used_and_the_next_win_replaces_it(string what, int spoil)
+    {
+        var fit = SolvedBoards.Positions(new LevelManager(), "2_0");
+        var unfit = spoil switch
+        {
+            -1 => fit.Select((p, i) => i == 1 ? p with { Z = float.NaN } : p).ToList(),
+            -2 => fit.Select((p, i) => i == 0 ? p with { X = 40f } : p).ToList(),
+            _ => Enumerable.Range(0, spoil).Select(i => fit[i % fit.Count]).ToList(),
+        };
+        game.Store.SaveVectorListMap("MobileSolutions", new Dictionary<string, List<Vector3>> { ["2_0"] = unfit });
+        game.Restart();
+
+        var manager = RealGameScene.Load(game);
+        Assert.Empty(manager.solutions);
+        Assert.Single(game.Warnings, w => w.Contains("2_0", StringComparison.Ordinal));
+        manager.SetCurrentLevel(2);
+        manager.ReloadAllLevels();
+        var board = manager.levelGenerator!;
+        game.Host.RunSeconds(1.6f);
+        Assert.False(board.IsSolved, what);
+
+        var placed = PlaceAtSolverCells(board);
+        game.Host.RunFrames(2);
+        Assert.True(board.CheckIfWon());
+        game.Host.Step();
+        game.Restart();
+
+        Assert.Equal(placed, game.Store.LoadVectorListMap("MobileSolutions", null)!["2_0"]);
+    }
+
+    [Fact]
+    public void A_win_reaches_the_disk_as_one_write_holding_its_solution_and_its_grade()
+    {
+        var disk = new CountingFileSystem();
+        var store = new SaveStore(game.World.App.DataFolder, disk);
+        game.World.SetService(store);
+        ((IWorldService)store).Attach(game.World);
+        var manager = RealGameScene.Load(game);
+        manager.SetCurrentLevel(3);
+        manager.ReloadAllLevels();
+        var board = manager.levelGenerator!;
+        game.Host.RunSeconds(1.6f);
+        PlaceAtSolverCells(board);
+        game.Host.RunFrames(2);
+        Assert.True(store.Flush());
+        var before = disk.Writes;
+
+        Assert.True(board.CheckIfWon());
+        game.Host.Step();
+        Assert.True(store.Flush());
+
+        Assert.Equal(before + 1, disk.Writes);
+        var next = new SaveStore(game.World.App.DataFolder);
+        Assert.True(next.LoadVectorListMap("MobileSolutions", null)!.ContainsKey("3_0"));
+        Assert.True(next.LoadIntMap("LevelGrades", null)!.ContainsKey("3_0"));
+    }
+
+    /// <summary>The real disk, counting the files the store writes.</summary>
+    private sealed class CountingFileSystem : ISaveFileSystem
+    {
+        private readonly ISaveFileSystem disk = PhysicalSaveFileSystem.Instance;
+        private int writes;
+
+        public int Writes => Volatile.Read(ref writes);
+
+        public SaveFileInfo Inspect(string path) => disk.Inspect(path);
+
+        public byte[] ReadAllBytes(string path, int maxBytes) => disk.ReadAllBytes(path, maxBytes);
+
+        public void CreateDirectory(string path) => disk.CreateDirectory(path);
+
+        public Stream CreateNewFile(string path)
+        {
+            Interlocked.Increment(ref writes);
+            return disk.CreateNewFile(path);
+        }
+
+        public void FlushToDisk(Stream stream) => disk.FlushToDisk(stream);
+
+        public void Move(string source, string destination, bool overwrite) => disk.Move(source, destination, overwrite);
+
+        public void CopyNew(string source, string destination) => disk.CopyNew(source, destination);
+
+        public void Delete(string path) => disk.Delete(path);
+
+        public void SyncFolder(string folder) => disk.SyncFolder(folder);
+    }
+
     [Fact]
     public void The_wired_events_report_a_started_board_and_check_the_board_when_a_cube_is_dropped()
     {

@@ -121,4 +121,29 @@ public sealed class AppFlowRunTests : IDisposable
         Assert.False(AppFlowRun.ConsentElement(game).IsVisible);
         Assert.Equal(PrivacyPolicyManager.Declined, PrivacyPolicyManager.I!.OptInState);
     }
+
+    [Fact]
+    public void A_decision_stored_by_another_version_opens_the_consent_screen_again()
+    {
+        AppFlowRun.Start(game);
+        Assert.True(AppFlowRun.RunUntilConsentAnswerable(game));
+        AppFlowRun.Press(game, AppFlowRun.ConsentButton(game, "Accept"));
+        Assert.Equal(AppInfo.BuildVersion, game.Store.LoadString("orvantaprivacyconsentversion"));
+
+        // The same save folder, written by an earlier release.
+        game.Restart();
+        game.Store.Save("orvantaprivacyconsentversion", "0.9.0");
+        AppFlowRun.Start(game);
+        Assert.True(AppFlowRun.RunUntilConsentAnswerable(game));
+        Assert.Equal(PrivacyPolicyManager.Undecided, PrivacyPolicyManager.I!.OptInState);
+        Assert.Equal(AppInfo.BuildVersion, game.Store.LoadString("orvantaprivacyconsentversion"));
+    }
+
+    [Fact]
+    public void The_running_version_is_the_one_every_assembly_of_the_game_was_built_as()
+    {
+        var assemblies = new[] { typeof(AppInfo), typeof(PrivacyPolicyManager), typeof(LevelManager) }.Select(t => t.Assembly);
+        Assert.All(assemblies, a => Assert.Equal(AppInfo.BuildVersion, a.GetName().Version!.ToString(3)));
+        Assert.Equal(AppInfo.BuildVersion, new AppInfo().Version);
+    }
 }

@@ -37,10 +37,10 @@ public sealed class GameAnalyticsManagerTests : IDisposable
         game.Host.Step();
     }
 
-    private void StoreConsent(int state, string version = "1.0.0")
+    private void StoreConsent(int state, string? version = null)
     {
         game.Store.SaveInt(StateKey, state);
-        game.Store.Save(VersionKey, version);
+        game.Store.Save(VersionKey, version ?? game.World.App.Version);
     }
 
     // stored consent (null: nothing), then the client calls at start-up and whether reports are subscribed.
@@ -50,7 +50,8 @@ public sealed class GameAnalyticsManagerTests : IDisposable
     [InlineData(-4, new[] { "submission off", "initialize" }, true)]
     [InlineData(0, new[] { "submission off", "initialize" }, true)]
     [InlineData(1, new[] { "submission on", "initialize" }, true)]
-    [InlineData(2, new string[0], false)]
+    // A number that is no decision reads as undecided.
+    [InlineData(2, new[] { "submission off", "initialize" }, true)]
     public void Start_up_follows_the_stored_consent(int? stored, string[] calls, bool subscribed)
     {
         if (stored is { } state)

@@ -59,8 +59,9 @@ public sealed class PrivacyPolicyTests : IDisposable
     [InlineData("1.2.0", 0, "1.2.0", 0, false, false)]
     [InlineData("1.2.0", 1, "1.3.0", -1, true, null)]
     [InlineData("1.2.0-RC", 1, "1.2.0-rc", -1, true, null)]
-    [InlineData("1.2.0", 2, "1.2.0", 2, false, null)]
-    [InlineData("1.2.0", -5, "1.2.0", -5, true, null)]
+    // A number that is no decision counts as undecided, so the player is asked rather than left on a blank screen.
+    [InlineData("1.2.0", 2, "1.2.0", -1, true, null)]
+    [InlineData("1.2.0", -5, "1.2.0", -1, true, null)]
     public void Start_up_and_the_check_follow_the_version_and_the_stored_decision(
         string? storedVersion, int? storedState, string version, int stateAfterStart, bool opensScreen, bool? submission)
     {
@@ -74,6 +75,7 @@ public sealed class PrivacyPolicyTests : IDisposable
         var switches = submission is { } on ? new[] { on ? "submission on" : "submission off" } : Array.Empty<string>();
         Assert.Equal(switches, analytics.Calls);
         Assert.Equal(submission is null ? 0 : 1, handledCount);
+        Assert.Equal(storedState is 2 or -5 ? 1 : 0, game.Warnings.Count(w => w.Contains(StateKey, StringComparison.Ordinal)));
     }
 
     [Fact]
