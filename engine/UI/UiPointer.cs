@@ -6,7 +6,6 @@ namespace Orvanta.Engine;
 /// </summary>
 public sealed class UiPointer : IWorldService
 {
-    private readonly List<UiVisual> visuals = new();
     private World? world;
     private bool pressOnUi;
 
@@ -26,8 +25,7 @@ public sealed class UiPointer : IWorldService
     {
         if (world is null)
             return null;
-        UiTree.Collect(world, visuals);
-        return UiTree.HitTest(visuals, x, y)?.Object;
+        return UiTree.HitTest(UiFrameLayout.Get(world).ForPointer(), x, y)?.Object;
     }
 
     public void Move(float x, float y) => Hovered = ButtonAt(x, y);

@@ -18,16 +18,32 @@ public static class UiTree
     {
         into.Clear();
         var scale = UiLayout.Scale(screenWidth, screenHeight);
+        var landscape = UiLayout.IsLandscape(screenWidth, screenHeight);
         var screen = new UiRectangle(0, 0, screenWidth, screenHeight);
         foreach (var scene in world.Scenes.LoadedScenes)
         {
-            foreach (var root in scene.RootObjects)
-                Visit(root, screen, new Placement(1f, Vector2.Zero), 1f, true, scale, into);
+            var roots = scene.RootObjects;
+            for (var i = 0; i < roots.Count; i++)
+                Visit(roots[i], screen, new Placement(1f, Vector2.Zero), 1f, true, new Frame(scale, landscape), into);
         }
     }
 
+    /// <summary>
+    /// Where an object's rectangle lies at rest for a screen size, from the rects of it and its ancestors;
+    /// animations and visibility do not count.
+    /// </summary>
+    public static UiRectangle RestingRect(SceneObject obj, float screenWidth, float screenHeight)
+    {
+        var parent = obj.Transform.Parent is { } p
+            ? RestingRect(p.SceneObject, screenWidth, screenHeight)
+            : new UiRectangle(0, 0, screenWidth, screenHeight);
+        return obj.GetComponent<UiRect>() is { } rect
+            ? rect.Resolve(parent, UiLayout.Scale(screenWidth, screenHeight), UiLayout.IsLandscape(screenWidth, screenHeight))
+            : parent;
+    }
+
     /// <summary>The topmost visual under the point that takes pointer presses, or null.</summary>
-    public static UiVisual? HitTest(List<UiVisual> visuals, float x, float y)
+    public static UiVisual? HitTest(IReadOnlyList<UiVisual> visuals, float x, float y)
     {
         for (var i = visuals.Count - 1; i >= 0; i--)
         {
@@ -39,12 +55,13 @@ public static class UiTree
         return null;
     }
 
-    private static void Visit(SceneObject obj, UiRectangle parentLayout, Placement placement, float opacity, bool hittable, float scale, List<UiVisual> into)
+    private static void Visit(SceneObject obj, UiRectangle parentLayout, Placement placement, float opacity, bool hittable, Frame frame, List<UiVisual> into)
     {
         if (!obj.ActiveInHierarchy)
             return;
+        var scale = frame.Scale;
         var rect = obj.GetComponent<UiRect>();
-        var layout = rect is null ? parentLayout : rect.Resolve(parentLayout, scale);
+        var layout = rect is null ? parentLayout : rect.Resolve(parentLayout, scale, frame.Landscape);
 
         var group = obj.GetComponent<UiGroup>();
         if (group is not null)
@@ -71,9 +88,12 @@ public static class UiTree
             into.Add(new UiVisual(obj, placement.Apply(layout), opacity, scale * placement.Scale, visibleBox, visibleLabel, canHit));
         }
 
-        foreach (var child in obj.Transform.Children)
-            Visit(child.SceneObject, layout, placement, opacity, hittable, scale, into);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i].SceneObject, layout, placement, opacity, hittable, frame, into);
     }
+
+    private readonly record struct Frame(float Scale, bool Landscape);
 
     // Screen point p' = Scale * p + Offset.
     private readonly record struct Placement(float Scale, Vector2 Offset)

@@ -1,5 +1,15 @@
 namespace Orvanta.Engine;
 
+/// <summary>The outline a box is drawn with.</summary>
+public enum UiShape
+{
+    /// <summary>A rectangle with rounded corners.</summary>
+    RoundedBox,
+
+    /// <summary>A five-pointed star filling the box's shorter side.</summary>
+    Star,
+}
+
 /// <summary>A rounded, filled box: panel backgrounds, and the face of every button.</summary>
 public class UiBox : Component
 {
@@ -7,6 +17,14 @@ public class UiBox : Component
 
     /// <summary>Corner radius in reference pixels.</summary>
     public float CornerRadius { get; set; } = 16f;
+
+    public UiShape Shape { get; set; } = UiShape.RoundedBox;
+
+    /// <summary>A line around the shape; none while its alpha is 0. A button that cannot be pressed drops it.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>Width of the outline in reference pixels.</summary>
+    public float OutlineWidth { get; set; } = 2f;
 
     /// <summary>Whether a pointer press on it stays with the UI instead of reaching the board.</summary>
     public bool BlocksPointer { get; set; } = true;
@@ -67,7 +85,24 @@ public enum TextAlignment
 /// <summary>A line of text drawn inside its rectangle.</summary>
 public sealed class TextLabel : Component, IAlphaTarget
 {
-    public string Text { get; set; } = string.Empty;
+    private string text = string.Empty;
+    private string[]? lines;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= string.Empty;
+            if (ReferenceEquals(value, text) || value == text)
+                return;
+            text = value;
+            lines = null;
+        }
+    }
+
+    /// <summary>The text split at its line breaks, kept until the text changes (drawn every frame).</summary>
+    public IReadOnlyList<string> Lines => lines ??= text.Split('\n');
 
     /// <summary>Letter height in reference pixels.</summary>
     public float FontSize { get; set; } = 28f;

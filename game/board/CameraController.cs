@@ -55,6 +55,8 @@ public sealed partial class CameraController : Singleton<CameraController>
     internal Vector3 levelCameraPosition;
     internal float levelViewSize;
     private SequenceHandle? levelEndSequence;
+    private int framedBoardSize;
+    private (int Width, int Height) framedScreen;
 
     /// <summary>The current angle. Setting it applies, saves and reports it.</summary>
     public CameraAngleType CameraAngle
@@ -177,6 +179,14 @@ public sealed partial class CameraController : Singleton<CameraController>
             });
         }
 
+        FrameBoard(boardSize);
+    }
+
+    // The camera's place and size for a board on the screen as it is now.
+    private void FrameBoard(int boardSize)
+    {
+        framedBoardSize = boardSize;
+        framedScreen = (World.Screen.Width, World.Screen.Height);
         levelCameraPosition = boardSize % 2 != 0 ? new Vector3(OddBoardShift, 0f, 0f) : Vector3.Zero;
         if (mainCamera is not null)
             mainCamera.Transform.LocalPosition = levelCameraPosition;
@@ -188,6 +198,19 @@ public sealed partial class CameraController : Singleton<CameraController>
         levelViewSize = Math.Clamp(baseViewSize, MinimumLevelViewSize, MaximumLevelViewSize);
         if (mainCamera is not null)
             mainCamera.OrthographicSize = levelViewSize;
+    }
+
+    /// <summary>
+    /// A window resized during play frames the board anew for its new shape, as the level's start did; a running
+    /// level end swing finishes on the old framing first.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (framedBoardSize <= 0 || framedScreen == (World.Screen.Width, World.Screen.Height))
+            return;
+        if (levelEndSequence is { IsPlaying: true })
+            return;
+        FrameBoard(framedBoardSize);
     }
 
     private static bool IsPlayableBoardSolved() => LevelManager.I?.levelGenerator?.IsSolved ?? false;

@@ -119,10 +119,16 @@ public sealed class GradeDisplay : Component
 {
     public TextLabel? gradeText;
 
+    /// <summary>The grade the display shows, as a number for the stars.</summary>
+    public int ShownGrade { get; private set; }
+
     public void UpdateGradeDisplay()
     {
         var manager = LevelGradeManager.I;
         if (gradeText is not null && manager is not null)
-            gradeText.Text = ((int)manager.LevelGrade).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        {
+            ShownGrade = (int)manager.LevelGrade;
+            gradeText.Text = ShownGrade.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 }

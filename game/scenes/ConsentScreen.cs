@@ -55,19 +55,21 @@ public static class ConsentScreen
         var content = new SceneObject("Consent UI", screen.Transform);
         animation.canvasGroup = content.AddComponent<UiGroup>();
 
+        // The card stands on the bottom edge with a margin all round; its parts are spaced from the bottom up.
         var card = new SceneObject("Card", content.Transform);
-        card.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(492f, 470f), new Vector2(0f, 265f));
+        card.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(492f, 516f), new Vector2(0f, 16f + 258f));
         var cardBox = card.AddComponent<UiBox>();
         cardBox.Color = CardColor;
         cardBox.CornerRadius = 28f;
 
-        Label(card.Transform, "Title", "Welcome to Orvanta", 38f, Text, 398f);
-        Label(card.Transform, "Question", "Before you play, please read our\nTerms of Service and Privacy Policy.", 21f, QuietText, 330f, 60f);
-        var terms = LinkButton(card.Transform, "Terms of Service", new Vector2(-116f, 258f));
-        var privacy = LinkButton(card.Transform, "Privacy Policy", new Vector2(116f, 258f));
-        Label(card.Transform, "Choice", "Accept to share anonymous play data\nthat helps us make the game better.\nDecline and nothing leaves this computer.", 19f, QuietText, 176f, 84f);
-        var accept = Button(card.Transform, "Accept", "Accept and play", new Vector2(0f, 96f), new Vector2(380f, 68f), AcceptColor, GameLook.Background);
-        var decline = Button(card.Transform, "Decline", "Decline", new Vector2(0f, 34f), new Vector2(240f, 46f), DeclineColor, Text);
+        Label(card.Transform, "Title", "Welcome to Orvanta", 36f, Text, 458f);
+        Label(card.Transform, "Question", "Before you play, please read our\nTerms of Service and Privacy Policy.", 20f, QuietText, 388f, 60f);
+        var terms = LinkButton(card.Transform, "Terms of Service", new Vector2(-116f, 314f));
+        var privacy = LinkButton(card.Transform, "Privacy Policy", new Vector2(116f, 314f));
+        Label(card.Transform, "Choice", "Accept to share anonymous play data\nthat helps us make the game better.\nDecline and nothing leaves this computer.", 18f, QuietText, 222f, 84f);
+        var accept = Button(card.Transform, "Accept", "Accept and play", new Vector2(0f, 128f), new Vector2(380f, 68f), AcceptColor, GameLook.Background);
+        var decline = Button(card.Transform, "Decline", "Decline", new Vector2(0f, 52f), new Vector2(240f, 48f), DeclineColor, Text, 22f);
+        decline.OutlineColor = Text.WithAlpha(0.35f);
 
         return new Parts
         {
@@ -114,8 +116,12 @@ public static class ConsentScreen
         label.Color = color;
     }
 
-    private static UiButton LinkButton(Transform card, string text, Vector2 at) =>
-        Button(card, text, text, at, new Vector2(212f, 44f), new Color(1f, 1f, 1f, 0.08f), GameLook.CubePalette[1].Color, 20f);
+    private static UiButton LinkButton(Transform card, string text, Vector2 at)
+    {
+        var link = Button(card, text, text, at, new Vector2(212f, 44f), new Color(1f, 1f, 1f, 0.08f), GameLook.CubePalette[1].Color, 18f);
+        link.OutlineColor = GameLook.CubePalette[1].Color.WithAlpha(0.45f);
+        return link;
+    }
 
     private static UiButton Button(Transform card, string name, string text, Vector2 at, Vector2 size, Color face, Color ink, float fontSize = 26f)
     {

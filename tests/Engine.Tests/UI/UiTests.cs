@@ -109,6 +109,73 @@ public sealed class UiTests : IDisposable
     }
 
     [Fact]
+    public void A_landscape_window_takes_the_landscape_placement_where_one_is_given()
+    {
+        var button = ButtonAtBottom();
+        var rect = button.SceneObject.GetComponent<UiRect>()!;
+        rect.PlaceLandscape(new Vector2(1f, 0f), new Vector2(100, 50), new Vector2(-60, 40));
+        var plain = Add<UiBox>("Plain");
+        plain.SceneObject.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(20, 20), new Vector2(10, -10));
+        var visuals = new List<UiVisual>();
+
+        UiTree.Collect(World, 540, 960, visuals);
+        Assert.Equal(new UiRectangle(210, 30, 120, 60), visuals.Single(v => v.Box == button).Rect);
+
+        // 1920 × 960: one reference pixel is one pixel, anchored at the bottom-right now.
+        UiTree.Collect(World, 1920, 960, visuals);
+        Assert.Equal(new UiRectangle(1810, 15, 100, 50), visuals.Single(v => v.Box == button).Rect);
+        Assert.Equal(new UiRectangle(0, 940, 20, 20), visuals.Single(v => v.Box == plain).Rect);
+        Assert.Equal(new UiRectangle(1810, 15, 100, 50), UiTree.RestingRect(button.SceneObject, 1920, 960));
+    }
+
+    [Fact]
+    public void A_drawn_frame_is_laid_out_once_and_the_pointer_hits_what_was_drawn_until_the_next_frame()
+    {
+        var panel = Add<UiElement>("Panel");
+        var button = ButtonAtBottom(panel.SceneObject);
+        var layout = UiFrameLayout.Get(World);
+        var pointer = UiPointer.Get(World);
+        host.Step();
+
+        layout.ForDrawing(World.Screen.Width, World.Screen.Height);
+        var drawn = layout.LayoutCount;
+        pointer.Move(270, 60);
+        Assert.True(pointer.Press(270, 60));
+        Assert.True(pointer.Release(270, 60));
+        Assert.Null(pointer.HitTest(270, 500));
+        Assert.Equal(drawn, layout.LayoutCount);
+
+        // Hidden after drawing: the player still sees it until the next frame is drawn.
+        panel.Hide(instantAction: true);
+        Assert.Same(button.SceneObject, pointer.HitTest(270, 60));
+        host.Step();
+        Assert.Null(pointer.HitTest(270, 60));
+        Assert.Equal(drawn + 1, layout.LayoutCount);
+
+        // A window resized since the drawing is laid out anew.
+        panel.Show(instantAction: true);
+        layout.ForDrawing(World.Screen.Width, World.Screen.Height);
+        World.Screen.Width = 1080;
+        World.Screen.Height = 1920;
+        Assert.Same(button.SceneObject, pointer.HitTest(540, 120));
+    }
+
+    [Fact]
+    public void A_label_keeps_its_split_lines_until_its_text_changes()
+    {
+        var label = Add<TextLabel>("Caption");
+        label.Text = "SOUND\nON";
+        var lines = label.Lines;
+        Assert.Equal(new[] { "SOUND", "ON" }, lines);
+        label.Text = "SOUND\nON";
+        Assert.Same(lines, label.Lines);
+        label.Text = "SOUND\nOFF";
+        Assert.Equal(new[] { "SOUND", "OFF" }, label.Lines);
+        label.Text = null!;
+        Assert.Equal(new[] { string.Empty }, label.Lines);
+    }
+
+    [Fact]
     public void Groups_multiply_their_alpha_over_everything_beneath()
     {
         var outer = Add<UiGroup>("Outer");

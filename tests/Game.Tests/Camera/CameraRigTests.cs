@@ -206,6 +206,48 @@ public sealed class CameraRigTests
     }
 
     [Fact]
+    public void A_window_resized_during_play_frames_the_board_as_the_level_start_would_for_the_new_size()
+    {
+        using var rig = new RigFixture(1080, 1920, savedAngle: (int)Angle.Large);
+        rig.Rig.InitCameraForLevel(7);
+        // The player zoomed and panned, then resized the window.
+        rig.Camera.OrthographicSize = 20f;
+        rig.Camera.Transform.LocalPosition = new Vector3(3, -2, 0);
+        rig.World.Screen.Width = 1920;
+        rig.World.Screen.Height = 1080;
+        rig.Host.Step();
+
+        using var fresh = new RigFixture(1920, 1080, savedAngle: (int)Angle.Large);
+        fresh.Rig.InitCameraForLevel(7);
+        Assert.Equal(fresh.Camera.OrthographicSize, rig.Camera.OrthographicSize);
+        Assert.Equal(fresh.Rig.baseViewSize, rig.Rig.baseViewSize);
+        Assert.Equal(new Vector3(0.70710677f, 0, 0), rig.Camera.Transform.LocalPosition);
+        Assert.Equal(Angle.Large, rig.Rig.CameraAngle);
+
+        // An unchanged window leaves the player's zoom alone.
+        rig.Camera.OrthographicSize = 20f;
+        rig.Host.Step();
+        Assert.Equal(20f, rig.Camera.OrthographicSize);
+    }
+
+    [Fact]
+    public void A_resize_during_the_level_end_swing_reframes_once_the_swing_is_over()
+    {
+        using var rig = new RigFixture(1080, 1920, savedAngle: (int)Angle.Small);
+        rig.Rig.InitCameraForLevel(8);
+        rig.Rig.AnimateLevelEnd();
+        rig.Host.RunSeconds(1.5f);
+        rig.World.Screen.Width = 1920;
+        rig.World.Screen.Height = 1080;
+        rig.Host.RunSeconds(1f);
+        Assert.Equal(11.955556f, rig.Camera.OrthographicSize, 4);
+
+        rig.Host.RunSeconds(6f);
+        Assert.Contains("endFinished", rig.Raised);
+        Assert.Equal(5.15f, rig.Camera.OrthographicSize, 4);
+    }
+
+    [Fact]
     public void The_level_start_holds_taps_off_for_one_second_while_the_camera_turns_back_to_the_play_view()
     {
         using var rig = new RigFixture();

@@ -139,12 +139,19 @@ public sealed class MenuWiringTests : IDisposable
         var stars = game.World.FindFirst<GameUi.GradeStars>()!;
 
         scene.Play(7, 0, "7_0");
-        Assert.Equal("3", stars.gradeText!.Text);
+        game.Host.Step();
+        Assert.Equal(3, stars.display!.ShownGrade);
+        Assert.Equal(new[] { true, true, true }, Filled(stars));
 
         // A board never graded shows no stars, not the last board's.
         scene.Play(8, 0);
-        Assert.Equal("0", stars.gradeText.Text);
+        game.Host.Step();
+        Assert.Equal(0, stars.display.ShownGrade);
+        Assert.Equal(new[] { false, false, false }, Filled(stars));
     }
+
+    // An earned star is filled opaque; the others are faint outlines.
+    private static bool[] Filled(GameUi.GradeStars stars) => stars.stars.Select(s => s.Color.A >= 0.99f).ToArray();
 
     private static (int, int) Current(MenuScene scene) => (scene.Manager.currentLevel.Value, scene.Manager.currentLevelVariant.Value);
 }
