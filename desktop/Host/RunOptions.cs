@@ -39,7 +39,8 @@ public sealed record RunOptions
           --screenshot PATH   save a PNG of the final frame (needs --frames)
           --require-detail    exit 3 when that picture shows only flat colour (needs --screenshot)
           --data-dir PATH     keep the saved game in PATH
-          --stats             print bytes allocated and GC counts over the run (needs --frames)
+          --stats             print bytes allocated and GC counts over the run (needs --frames;
+                              a --screenshot is taken, and counted, in the last frame)
           --size WxH          window size in pixels (default 540x960)
           --verbose           print the log's info lines too, not only warnings and errors
           --help              show this text

@@ -29,7 +29,10 @@ public static class CodeWarmup
                     continue;
                 foreach (var method in type.GetMethods(Declared))
                 {
-                    if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)
+                    // Methods with no IL of their own (abstract, extern, made by the runtime) have nothing to compile.
+                    if (method.IsAbstract || method.ContainsGenericParameters ||
+                        (method.Attributes & MethodAttributes.PinvokeImpl) != 0 ||
+                        (method.MethodImplementationFlags & (MethodImplAttributes.Runtime | MethodImplAttributes.InternalCall)) != 0)
                         continue;
                     try
                     {
