@@ -79,13 +79,6 @@ internal sealed class TweenIdIndex
             Array.Resize(ref sequenceLinks, sequenceSlots);
     }
 
-    public void Clear()
-    {
-        heads.Clear();
-        Array.Clear(tweenLinks);
-        Array.Clear(sequenceLinks);
-    }
-
     private bool IsLinked(int entry)
     {
         if (entry >= 0)

@@ -274,7 +274,6 @@ public sealed class TweenManager : IWorldService
     {
         ArgumentNullException.ThrowIfNull(transform);
         var i = CreateTween(TweenKind.RotateLocal, duration, transform.SceneObject);
-        ref var x = ref extras[i];
         ref var v = ref values[i];
         v.Target = transform;
         v.To = ToVector(EulerMath.FromEuler(eulerAngles));
@@ -1432,7 +1431,6 @@ public sealed class TweenManager : IWorldService
         ArgumentNullException.ThrowIfNull(transform);
         var i = CreateTween(kind, duration, transform.SceneObject);
         tweens[i].Snapping = snapping;
-        ref var x = ref extras[i];
         ref var v = ref values[i];
         v.Target = transform;
         v.To = new Vector4(endValue, 0f);
