@@ -739,7 +739,7 @@ public sealed class TweenManager : IWorldService
             return IsSequenceCurrent(j, version);
         }
 
-        var eased = Easing.Evaluate(s.Ease, (float)local * s.InverseDuration, extras[c].Overshoot);
+        var eased = Easing.Evaluate(s.Ease, (float)local * s.InverseDuration, s.Ease == Ease.OutBack ? extras[c].Overshoot : 0f);
         if (WritesSilently(s.Kind))
         {
             // Writes that run no game code cannot fail or end the sequence.
