@@ -129,6 +129,19 @@ public static class GameScene
         levelManager.previousLevelVariantGenerator = Generator("Previous Variant", previews);
         yield return 0.8f;
 
+        // The pool makes every copy the largest board and its previews take out now, while the loading bar
+        // runs, so that no reload has to make one.
+        var pool = scene.World.Service<ObjectPool>();
+        var (cellsNeeded, cubesNeeded) = levelManager.LargestReloadNeeds();
+        pool.Prewarm(slabTemplate, 1);
+        const int copiesPerFrame = 40;
+        for (var made = 0; made < cellsNeeded + cubesNeeded; made += copiesPerFrame)
+        {
+            pool.Prewarm(cellTemplate, Math.Min(cellsNeeded, made + copiesPerFrame));
+            pool.Prewarm(cubeTemplate, Math.Clamp(made + copiesPerFrame - cellsNeeded, 0, cubesNeeded));
+            yield return 0.8f + 0.06f * made / (cellsNeeded + cubesNeeded);
+        }
+
         // Event → listener wiring, one row per response.
         var wiring = new SceneObject("Event Wiring");
         var playable = levelManager.levelGenerator;
@@ -198,7 +211,7 @@ public static class GameScene
         // button. The theme is made here, chord by chord, which is most of this scene's loading time.
         var composer = new ThemeComposer();
         foreach (var share in composer.Render())
-            yield return 0.8f + 0.18f * share;
+            yield return 0.86f + 0.12f * share;
 
         var splashFinishedEvent = GameScenes.Assets(scene.World).splashFinishedEvent;
         var consentsHandledEvent = new GameEvent("consentsHandledEvent");
