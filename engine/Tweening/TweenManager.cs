@@ -28,7 +28,7 @@ internal enum SlotState : byte
 }
 
 // What a frame reads and writes: kept small so that thousands of running tweens stay in cache.
-internal struct TweenSlot
+internal struct TweenSlot : IPooledSlot
 {
     public int Version;
     public SlotState State;
@@ -60,6 +60,10 @@ internal struct TweenSlot
     public float ToX;
     public object? Owner;
     public Action<float>? Setter;
+
+    int IPooledSlot.Version { readonly get => Version; set => Version = value; }
+
+    SlotState IPooledSlot.State { readonly get => State; set => State = value; }
 }
 
 // The rest of a tween, beside its slot at the same index.
@@ -110,14 +114,13 @@ internal struct TweenValues
     public StrongBox<Color>? ColorCell;
 }
 
-internal struct SequenceSlot
+internal struct SequenceSlot : IPooledSlot
 {
     public int Version;
     public SlotState State;
     public bool Locked;
     public bool HasId;
     public int Id;
-    public int Next;
     public int ActivePos;
     public int First;
     public int Last;
@@ -126,6 +129,10 @@ internal struct SequenceSlot
     public float Delay;
     public Action? OnComplete;
     public Action? OnKill;
+
+    int IPooledSlot.Version { readonly get => Version; set => Version = value; }
+
+    SlotState IPooledSlot.State { readonly get => State; set => State = value; }
 }
 
 /// <summary>
@@ -141,19 +148,13 @@ public sealed class TweenManager : IWorldService
     private const int Hole = int.MinValue;
     private const double Epsilon = 1e-6;
 
-    private TweenSlot[] tweens;
+    // Mutable structs, kept in place and never copied.
+    private SlotPool<TweenSlot> tweens;
+    private SlotPool<SequenceSlot> sequences;
+
+    // The rest of each tween, at its slot's index.
     private TweenExtra[] extras;
     private TweenValues[] values;
-    private int tweenHigh;
-    private int tweenFree = -1;
-    private int tweensInUse;
-    private bool tweenWarned;
-
-    private SequenceSlot[] sequences;
-    private int sequenceHigh;
-    private int sequenceFree = -1;
-    private int sequencesInUse;
-    private bool sequenceWarned;
 
     // Top-level entries in start order: a tween index, or ~index for a sequence. Kills leave holes that the next
     // update closes, so nothing moves under a loop that is running callbacks.
@@ -176,12 +177,10 @@ public sealed class TweenManager : IWorldService
 
     public TweenManager()
     {
-        TweenCapacity = DefaultTweenCapacity;
-        SequenceCapacity = DefaultSequenceCapacity;
-        tweens = new TweenSlot[DefaultTweenCapacity];
+        tweens = new SlotPool<TweenSlot>(DefaultTweenCapacity, "tweens", "tween");
+        sequences = new SlotPool<SequenceSlot>(DefaultSequenceCapacity, "tween sequences", "sequence");
         extras = new TweenExtra[DefaultTweenCapacity];
         values = new TweenValues[DefaultTweenCapacity];
-        sequences = new SequenceSlot[DefaultSequenceCapacity];
         active = new int[DefaultTweenCapacity + DefaultSequenceCapacity];
         ids = new TweenIdIndex(DefaultTweenCapacity, DefaultSequenceCapacity);
     }
@@ -199,13 +198,13 @@ public sealed class TweenManager : IWorldService
     }
 
     /// <summary>Room kept for tweens (sequence steps included); more still work, with one warning.</summary>
-    public int TweenCapacity { get; private set; }
+    public int TweenCapacity => tweens.Capacity;
 
-    public int SequenceCapacity { get; private set; }
+    public int SequenceCapacity => sequences.Capacity;
 
-    internal int TweensInUse => tweensInUse;
+    internal int TweensInUse => tweens.InUse;
 
-    internal int SequencesInUse => sequencesInUse;
+    internal int SequencesInUse => sequences.InUse;
 
     public void Attach(World world)
     {
@@ -218,18 +217,9 @@ public sealed class TweenManager : IWorldService
     {
         ArgumentOutOfRangeException.ThrowIfNegative(tweenCapacity);
         ArgumentOutOfRangeException.ThrowIfNegative(sequenceCapacity);
-        TweenCapacity = tweenCapacity;
-        SequenceCapacity = sequenceCapacity;
-        tweenWarned = sequenceWarned = false;
-        if (tweens.Length < tweenCapacity)
-        {
-            Array.Resize(ref tweens, tweenCapacity);
-            Array.Resize(ref extras, tweenCapacity);
-            Array.Resize(ref values, tweenCapacity);
-        }
-        if (sequences.Length < sequenceCapacity)
-            Array.Resize(ref sequences, sequenceCapacity);
-        ids.Grow(tweens.Length, sequences.Length);
+        tweens.Reserve(tweenCapacity);
+        sequences.Reserve(sequenceCapacity);
+        MatchSlots();
         var activeRoom = tweenCapacity + sequenceCapacity;
         if (active.Length < activeRoom)
             Array.Resize(ref active, activeRoom);
@@ -251,7 +241,7 @@ public sealed class TweenManager : IWorldService
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         var i = CreateTween(TweenKind.Float, duration, OwnerOf(setter.Target));
-        ref var s = ref tweens[i];
+        ref var s = ref tweens.Items[i];
         extras[i].Getter = getter;
         s.Setter = setter;
         s.ToX = endValue;
@@ -299,7 +289,7 @@ public sealed class TweenManager : IWorldService
     {
         ArgumentNullException.ThrowIfNull(transform);
         var i = CreateTween(TweenKind.Shake, duration, transform.SceneObject);
-        tweens[i].Snapping = snapping;
+        tweens.Items[i].Snapping = snapping;
         ref var x = ref extras[i];
         ref var v = ref values[i];
         v.Target = transform;
@@ -331,7 +321,7 @@ public sealed class TweenManager : IWorldService
         ArgumentNullException.ThrowIfNull(target);
         var i = CreateTween(TweenKind.Alpha, duration, target);
         values[i].Target = target;
-        tweens[i].ToX = endValue;
+        tweens.Items[i].ToX = endValue;
         return Handle(i);
     }
 
@@ -340,7 +330,7 @@ public sealed class TweenManager : IWorldService
     {
         var j = AllocSequence();
         AddActive(~j);
-        return new SequenceHandle(this, j, sequences[j].Version);
+        return new SequenceHandle(this, j, sequences.Items[j].Version);
     }
 
     // ---------------------------------------------------------------- queries and kills by id
@@ -350,7 +340,7 @@ public sealed class TweenManager : IWorldService
     {
         for (var e = ids.First(id); e != int.MinValue; e = ids.Next(e))
         {
-            if (e >= 0 ? tweens[e].State == SlotState.Live : sequences[~e].State == SlotState.Live)
+            if (e >= 0 ? tweens.Items[e].State == SlotState.Live : sequences.Items[~e].State == SlotState.Live)
                 return true;
         }
 
@@ -392,8 +382,8 @@ public sealed class TweenManager : IWorldService
             var n = 0;
             for (var e = ids.First(id); e != int.MinValue; e = ids.Next(e))
             {
-                positions[n] = e >= 0 ? extras[e].ActivePos : sequences[~e].ActivePos;
-                entries[n] = ((long)e << 32) | (uint)(e >= 0 ? tweens[e].Version : sequences[~e].Version);
+                positions[n] = e >= 0 ? extras[e].ActivePos : sequences.Items[~e].ActivePos;
+                entries[n] = ((long)e << 32) | (uint)(e >= 0 ? tweens.Items[e].Version : sequences.Items[~e].Version);
                 n++;
             }
 
@@ -409,7 +399,7 @@ public sealed class TweenManager : IWorldService
                     if (IsLiveTween(e, version) && extras[e].HasId && extras[e].Id == id && KillTween(e, complete))
                         killed++;
                 }
-                else if (IsLiveSequence(~e, version) && sequences[~e].HasId && sequences[~e].Id == id && KillSequence(~e, complete))
+                else if (IsLiveSequence(~e, version) && sequences.Items[~e].HasId && sequences.Items[~e].Id == id && KillSequence(~e, complete))
                 {
                     killed++;
                 }
@@ -439,7 +429,7 @@ public sealed class TweenManager : IWorldService
                     continue;
                 if (e >= 0)
                 {
-                    if (tweens[e].State != SlotState.Live)
+                    if (tweens.Items[e].State != SlotState.Live)
                         continue;
                     if (KillTween(e, complete))
                         killed++;
@@ -447,7 +437,7 @@ public sealed class TweenManager : IWorldService
                 else
                 {
                     var j = ~e;
-                    ref var q = ref sequences[j];
+                    ref var q = ref sequences.Items[j];
                     if (q.State != SlotState.Live)
                         continue;
                     if (KillSequence(j, complete))
@@ -549,7 +539,7 @@ public sealed class TweenManager : IWorldService
             w++;
             if (e >= 0)
             {
-                ref var s = ref tweens[e];
+                ref var s = ref tweens.Items[e];
                 if (s.Direct && s.State == SlotState.Live)
                 {
                     // A started transform or colour tween mid-way whose target is still there. No game code runs
@@ -591,7 +581,7 @@ public sealed class TweenManager : IWorldService
                 passRead = r;
                 passWrite = w;
                 passEntry = e;
-                passVersion = sequences[~e].Version;
+                passVersion = sequences.Items[~e].Version;
                 StepSequence(~e, dt);
             }
 
@@ -605,7 +595,7 @@ public sealed class TweenManager : IWorldService
 
     private void StepTween(int i, int version, float dt)
     {
-        ref var s = ref tweens[i];
+        ref var s = ref tweens.Items[i];
         if (s.State != SlotState.Live)
             return;
         if (s.Owner is not null)
@@ -619,7 +609,7 @@ public sealed class TweenManager : IWorldService
                 return;
             }
 
-            s = ref tweens[i];
+            s = ref tweens.Items[i];
         }
 
         s.Elapsed += dt;
@@ -635,7 +625,7 @@ public sealed class TweenManager : IWorldService
 
             if (!IsCurrent(i, version))
                 return;
-            s = ref tweens[i];
+            s = ref tweens.Items[i];
         }
 
         var t = s.Elapsed - s.Delay;
@@ -660,7 +650,7 @@ public sealed class TweenManager : IWorldService
 
     private void StepSequence(int j, float dt)
     {
-        ref var q = ref sequences[j];
+        ref var q = ref sequences.Items[j];
         if (q.State != SlotState.Live)
             return;
         q.Locked = true;
@@ -671,19 +661,19 @@ public sealed class TweenManager : IWorldService
         var version = q.Version;
         if (!RunChildren(j, version, t))
             return;
-        if (t >= sequences[j].Duration - Epsilon)
+        if (t >= sequences.Items[j].Duration - Epsilon)
             FinishSequence(j);
     }
 
     // Brings every step that has begun by time t up to t, in timeline order. False when a callback ended the sequence.
     private bool RunChildren(int j, int version, double t)
     {
-        var c = sequences[j].First;
+        var c = sequences.Items[j].First;
         while (c >= 0)
         {
             if (extras[c].Start > t + Epsilon)
                 break;
-            if (!tweens[c].Done && !StepChild(j, version, c, t))
+            if (!tweens.Items[c].Done && !StepChild(j, version, c, t))
                 return false;
             c = extras[c].Next;
         }
@@ -693,7 +683,7 @@ public sealed class TweenManager : IWorldService
 
     private bool StepChild(int j, int version, int c, double t)
     {
-        ref var s = ref tweens[c];
+        ref var s = ref tweens.Items[c];
         var local = t - extras[c].Start - s.Delay;
         if (local < -Epsilon)
             return true;
@@ -711,7 +701,7 @@ public sealed class TweenManager : IWorldService
                 return false;
             if (!live)
             {
-                tweens[c].Done = true;
+                tweens.Items[c].Done = true;
                 return true;
             }
         }
@@ -723,12 +713,12 @@ public sealed class TweenManager : IWorldService
                 return false;
             if (!live)
             {
-                tweens[c].Done = true;
+                tweens.Items[c].Done = true;
                 return true;
             }
         }
 
-        s = ref tweens[c];
+        s = ref tweens.Items[c];
         if (local >= s.Duration - Epsilon)
         {
             s.Done = true;
@@ -751,7 +741,7 @@ public sealed class TweenManager : IWorldService
         if (!IsSequenceCurrent(j, version))
             return false;
         if (!applied)
-            tweens[c].Done = true;
+            tweens.Items[c].Done = true;
         return true;
     }
 
@@ -759,14 +749,14 @@ public sealed class TweenManager : IWorldService
 
     internal bool KillTween(int i, int version, bool complete)
     {
-        if (!IsCurrent(i, version) || tweens[i].State != SlotState.Live || extras[i].Parent >= 0)
+        if (!IsCurrent(i, version) || tweens.Items[i].State != SlotState.Live || extras[i].Parent >= 0)
             return false;
         return KillTween(i, complete);
     }
 
     private bool KillTween(int i, bool complete)
     {
-        ref var s = ref tweens[i];
+        ref var s = ref tweens.Items[i];
         if (s.State != SlotState.Live || extras[i].Parent >= 0)
             return false;
         if (complete)
@@ -784,15 +774,15 @@ public sealed class TweenManager : IWorldService
 
     private void KillTweenIfCurrent(int i, int version)
     {
-        if (IsCurrent(i, version) && tweens[i].State == SlotState.Live)
+        if (IsCurrent(i, version) && tweens.Items[i].State == SlotState.Live)
             KillTween(i, false);
     }
 
     // End value, completion callback, then away with the kill callback. Nothing can end it twice meanwhile.
     private void FinishTween(int i)
     {
-        tweens[i].State = SlotState.Finishing;
-        var live = tweens[i].Started || Startup(i);
+        tweens.Items[i].State = SlotState.Finishing;
+        var live = tweens.Items[i].Started || Startup(i);
         if (live && TargetLive(i))
             Apply(i, 1f, atEnd: true);
         Invoke(extras[i].OnComplete);
@@ -810,13 +800,13 @@ public sealed class TweenManager : IWorldService
 
     private bool KillSequence(int j, bool complete)
     {
-        if (sequences[j].State != SlotState.Live)
+        if (sequences.Items[j].State != SlotState.Live)
             return false;
         if (complete)
             FinishSequence(j);
         else
         {
-            sequences[j].State = SlotState.Finishing;
+            sequences.Items[j].State = SlotState.Finishing;
             ReleaseSequence(j);
         }
 
@@ -825,29 +815,29 @@ public sealed class TweenManager : IWorldService
 
     private void FinishSequence(int j)
     {
-        sequences[j].State = SlotState.Finishing;
-        sequences[j].Locked = true;
+        sequences.Items[j].State = SlotState.Finishing;
+        sequences.Items[j].Locked = true;
 
         // A finishing sequence cannot be ended by anyone else, so its version holds through the callbacks.
-        RunChildren(j, sequences[j].Version, double.PositiveInfinity);
-        Invoke(sequences[j].OnComplete);
+        RunChildren(j, sequences.Items[j].Version, double.PositiveInfinity);
+        Invoke(sequences.Items[j].OnComplete);
         ReleaseSequence(j);
     }
 
     private void ReleaseSequence(int j)
     {
-        var c = sequences[j].First;
-        sequences[j].First = -1;
+        var c = sequences.Items[j].First;
+        sequences.Items[j].First = -1;
         while (c >= 0)
         {
             var next = extras[c].Next;
-            var onKill = tweens[c].Kind == TweenKind.Callback ? null : extras[c].OnKill;
+            var onKill = tweens.Items[c].Kind == TweenKind.Callback ? null : extras[c].OnKill;
             FreeTween(c);
             Invoke(onKill);
             c = next;
         }
 
-        var seqKill = sequences[j].OnKill;
+        var seqKill = sequences.Items[j].OnKill;
         FreeSequence(j);
         Invoke(seqKill);
     }
@@ -858,13 +848,13 @@ public sealed class TweenManager : IWorldService
     // or an alive test may end the tween.
     private bool Startup(int i)
     {
-        ref var s = ref tweens[i];
+        ref var s = ref tweens.Items[i];
         var version = s.Version;
         if (s.Owner is not null && !TargetLive(i))
             return false;
         if (!IsCurrent(i, version))
             return true;
-        s = ref tweens[i];
+        s = ref tweens.Items[i];
         switch (s.Kind)
         {
             case TweenKind.Float:
@@ -882,7 +872,7 @@ public sealed class TweenManager : IWorldService
 
                 if (!IsCurrent(i, version))
                     return true;
-                tweens[i].FromX = value;
+                tweens.Items[i].FromX = value;
                 break;
             }
 
@@ -901,7 +891,7 @@ public sealed class TweenManager : IWorldService
 
                 if (!IsCurrent(i, version))
                     return true;
-                tweens[i].FromX = value;
+                tweens.Items[i].FromX = value;
                 break;
             }
 
@@ -934,9 +924,9 @@ public sealed class TweenManager : IWorldService
             ResetShake(ref extras[i]);
         if (s.Kind == TweenKind.RotateLocal)
             FindTurn(ref values[i]);
-        tweens[i].Started = true;
-        tweens[i].Plain = s.Kind == TweenKind.Float && s.Owner is null && extras[i].Parent < 0;
-        tweens[i].Direct = WritesSilently(s.Kind) && extras[i].Parent < 0 && s.Elapsed >= s.Delay;
+        tweens.Items[i].Started = true;
+        tweens.Items[i].Plain = s.Kind == TweenKind.Float && s.Owner is null && extras[i].Parent < 0;
+        tweens.Items[i].Direct = WritesSilently(s.Kind) && extras[i].Parent < 0 && s.Elapsed >= s.Delay;
         return true;
     }
 
@@ -1038,7 +1028,7 @@ public sealed class TweenManager : IWorldService
     // Writes the value for eased progress e. User code may run inside (setters), so nothing is written after it.
     private bool Apply(int i, float e, bool atEnd)
     {
-        ref var s = ref tweens[i];
+        ref var s = ref tweens.Items[i];
         ref var x = ref extras[i];
         ref var v = ref values[i];
         try
@@ -1113,7 +1103,7 @@ public sealed class TweenManager : IWorldService
 
     private static Quaternion ToQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
-    private bool TargetLive(int i) => TargetLive(ref tweens[i]);
+    private bool TargetLive(int i) => TargetLive(ref tweens.Items[i]);
 
     private static bool TargetLive(ref TweenSlot s)
     {
@@ -1234,9 +1224,9 @@ public sealed class TweenManager : IWorldService
         if (tween.Manager != this)
             throw new ArgumentException("The tween belongs to another world, or was never started.", nameof(tween));
         var c = tween.Index;
-        if (!IsCurrent(c, tween.Version) || tweens[c].State != SlotState.Live)
+        if (!IsCurrent(c, tween.Version) || tweens.Items[c].State != SlotState.Live)
             throw new ArgumentException("The tween has already ended.", nameof(tween));
-        ref var s = ref tweens[c];
+        ref var s = ref tweens.Items[c];
         ref var x = ref extras[c];
         if (x.Parent >= 0)
             throw new ArgumentException("The tween is already part of a sequence.", nameof(tween));
@@ -1250,14 +1240,14 @@ public sealed class TweenManager : IWorldService
         x.Start = at;
         ids.Remove(c);
         Link(j, c);
-        ref var seq = ref sequences[j];
+        ref var seq = ref sequences.Items[j];
         seq.Duration = Math.Max(seq.Duration, at + s.Delay + s.Duration);
     }
 
     internal void AppendInterval(int j, int version, float seconds)
     {
         RequireBuildable(j, version);
-        sequences[j].Duration += RequireTime(seconds, nameof(seconds));
+        sequences.Items[j].Duration += RequireTime(seconds, nameof(seconds));
     }
 
     internal void InsertCallback(int j, int version, float time, Action callback)
@@ -1266,29 +1256,29 @@ public sealed class TweenManager : IWorldService
         RequireBuildable(j, version);
         var at = RequireTime(time, nameof(time));
         var c = AllocTween();
-        tweens[c].Kind = TweenKind.Callback;
+        tweens.Items[c].Kind = TweenKind.Callback;
         ref var x = ref extras[c];
         x.OnComplete = callback;
         x.Parent = j;
         x.Start = at;
         Link(j, c);
-        ref var seq = ref sequences[j];
+        ref var seq = ref sequences.Items[j];
         seq.Duration = Math.Max(seq.Duration, at);
     }
 
     private SequenceSlot RequireBuildable(int j, int version)
     {
-        if (!IsSequenceCurrent(j, version) || sequences[j].State != SlotState.Live)
+        if (!IsSequenceCurrent(j, version) || sequences.Items[j].State != SlotState.Live)
             throw new InvalidOperationException("The sequence has already ended.");
-        if (sequences[j].Locked)
+        if (sequences.Items[j].Locked)
             throw new InvalidOperationException("The sequence is already playing and can no longer change.");
-        return sequences[j];
+        return sequences.Items[j];
     }
 
     // Keeps the timeline sorted by start time; equal times keep the order they were added in.
     private void Link(int j, int c)
     {
-        ref var q = ref sequences[j];
+        ref var q = ref sequences.Items[j];
         var at = extras[c].Start;
         extras[c].Next = -1;
         if (q.First < 0)
@@ -1328,31 +1318,29 @@ public sealed class TweenManager : IWorldService
 
     // ---------------------------------------------------------------- handles
 
-    private TweenHandle Handle(int i) => new(this, i, tweens[i].Version);
+    private TweenHandle Handle(int i) => new(this, i, tweens.Items[i].Version);
 
-    private bool IsCurrent(int i, int version) =>
-        (uint)i < (uint)tweenHigh && tweens[i].Version == version && tweens[i].State != SlotState.Free;
+    private bool IsCurrent(int i, int version) => tweens.IsCurrent(i, version);
 
-    private bool IsLiveTween(int i, int version) => IsCurrent(i, version) && tweens[i].State == SlotState.Live;
+    private bool IsLiveTween(int i, int version) => IsCurrent(i, version) && tweens.Items[i].State == SlotState.Live;
 
-    private bool IsSequenceCurrent(int j, int version) =>
-        (uint)j < (uint)sequenceHigh && sequences[j].Version == version && sequences[j].State != SlotState.Free;
+    private bool IsSequenceCurrent(int j, int version) => sequences.IsCurrent(j, version);
 
     private bool IsLiveSequence(int j, int version) =>
-        IsSequenceCurrent(j, version) && sequences[j].State == SlotState.Live;
+        IsSequenceCurrent(j, version) && sequences.Items[j].State == SlotState.Live;
 
     internal bool IsTweenPlaying(int i, int version)
     {
         if (!IsLiveTween(i, version))
             return false;
         var parent = extras[i].Parent;
-        return parent < 0 || (!tweens[i].Done && sequences[parent].State == SlotState.Live);
+        return parent < 0 || (!tweens.Items[i].Done && sequences.Items[parent].State == SlotState.Live);
     }
 
     internal bool IsSequencePlaying(int j, int version) => IsLiveSequence(j, version);
 
     internal float SequenceDuration(int j, int version) =>
-        IsSequenceCurrent(j, version) ? (float)sequences[j].Duration : 0f;
+        IsSequenceCurrent(j, version) ? (float)sequences.Items[j].Duration : 0f;
 
     internal void SetTweenEase(int i, int version, Ease ease, float overshoot)
     {
@@ -1360,7 +1348,7 @@ public sealed class TweenManager : IWorldService
             return;
         if (ease > Ease.OutBack)
             throw new ArgumentOutOfRangeException(nameof(ease), ease, "Not a curve.");
-        tweens[i].Ease = ease == Ease.Default ? defaultEase : ease;
+        tweens.Items[i].Ease = ease == Ease.Default ? defaultEase : ease;
         extras[i].Overshoot = overshoot;
     }
 
@@ -1370,11 +1358,11 @@ public sealed class TweenManager : IWorldService
             return;
         if (extras[i].Parent >= 0)
             throw new InvalidOperationException("A tween's delay is fixed once it is part of a sequence.");
-        tweens[i].Delay = RequireTime(seconds, nameof(seconds));
+        tweens.Items[i].Delay = RequireTime(seconds, nameof(seconds));
 
         // The fast paths assume the delay is behind them; the general path handles a tween waiting again.
-        tweens[i].Plain = false;
-        tweens[i].Direct = false;
+        tweens.Items[i].Plain = false;
+        tweens.Items[i].Direct = false;
     }
 
     internal void SetTweenId(int i, int version, int id)
@@ -1402,15 +1390,15 @@ public sealed class TweenManager : IWorldService
     internal void SetSequenceDelay(int j, int version, float seconds)
     {
         RequireBuildable(j, version);
-        sequences[j].Delay = RequireTime(seconds, nameof(seconds));
+        sequences.Items[j].Delay = RequireTime(seconds, nameof(seconds));
     }
 
     internal void SetSequenceId(int j, int version, int id)
     {
         if (!IsLiveSequence(j, version))
             return;
-        sequences[j].Id = id;
-        sequences[j].HasId = true;
+        sequences.Items[j].Id = id;
+        sequences.Items[j].HasId = true;
         ids.Add(~j, id);
     }
 
@@ -1419,9 +1407,9 @@ public sealed class TweenManager : IWorldService
         if (!IsLiveSequence(j, version))
             return;
         if (isKill)
-            sequences[j].OnKill = callback;
+            sequences.Items[j].OnKill = callback;
         else
-            sequences[j].OnComplete = callback;
+            sequences.Items[j].OnComplete = callback;
     }
 
     // ---------------------------------------------------------------- slots
@@ -1430,7 +1418,7 @@ public sealed class TweenManager : IWorldService
     {
         ArgumentNullException.ThrowIfNull(transform);
         var i = CreateTween(kind, duration, transform.SceneObject);
-        tweens[i].Snapping = snapping;
+        tweens.Items[i].Snapping = snapping;
         ref var v = ref values[i];
         v.Target = transform;
         v.To = new Vector4(endValue, 0f);
@@ -1441,7 +1429,7 @@ public sealed class TweenManager : IWorldService
     {
         RequireTime(duration, nameof(duration));
         var i = AllocTween();
-        ref var s = ref tweens[i];
+        ref var s = ref tweens.Items[i];
         s.Kind = kind;
         s.Duration = duration;
         s.InverseDuration = duration > 0f ? 1f / duration : 0f;
@@ -1454,37 +1442,9 @@ public sealed class TweenManager : IWorldService
 
     private int AllocTween()
     {
-        if (tweensInUse >= TweenCapacity && !tweenWarned)
-        {
-            tweenWarned = true;
-            Log.Warning($"More than {TweenCapacity} tweens at once; raise the tween capacity to keep them preallocated.");
-        }
-
-        int i;
-        if (tweenFree >= 0)
-        {
-            i = tweenFree;
-            tweenFree = extras[i].Next;
-        }
-        else
-        {
-            if (tweenHigh == tweens.Length)
-            {
-                Array.Resize(ref tweens, Math.Max(8, tweens.Length * 2));
-                Array.Resize(ref extras, tweens.Length);
-                Array.Resize(ref values, tweens.Length);
-                ids.Grow(tweens.Length, sequences.Length);
-            }
-            i = tweenHigh++;
-        }
-
-        tweensInUse++;
-        ref var s = ref tweens[i];
-        var version = s.Version == 0 ? 1 : s.Version;
-        s = default;
-        s.Version = version;
-        s.State = SlotState.Live;
-        s.LiveEpoch = int.MinValue;
+        var i = tweens.Alloc();
+        MatchSlots();
+        tweens.Items[i].LiveEpoch = int.MinValue;
         ref var x = ref extras[i];
         x = default;
         values[i] = default;
@@ -1496,54 +1456,21 @@ public sealed class TweenManager : IWorldService
 
     private void FreeTween(int i)
     {
-        ref var s = ref tweens[i];
         ref var x = ref extras[i];
         if (x.Parent < 0 && x.ActivePos >= 0 && x.ActivePos < activeCount && active[x.ActivePos] == i)
             active[x.ActivePos] = Hole;
         if (x.HasId)
             ids.Remove(i);
-        var version = unchecked(s.Version + 1);
-        s = default;
-        s.Version = version == 0 ? 1 : version;
+        tweens.Free(i);
         x = default;
         values[i] = default;
-        x.Next = tweenFree;
-        tweenFree = i;
-        tweensInUse--;
     }
 
     private int AllocSequence()
     {
-        if (sequencesInUse >= SequenceCapacity && !sequenceWarned)
-        {
-            sequenceWarned = true;
-            Log.Warning($"More than {SequenceCapacity} tween sequences at once; raise the sequence capacity to keep them preallocated.");
-        }
-
-        int j;
-        if (sequenceFree >= 0)
-        {
-            j = sequenceFree;
-            sequenceFree = sequences[j].Next;
-        }
-        else
-        {
-            if (sequenceHigh == sequences.Length)
-            {
-                Array.Resize(ref sequences, Math.Max(4, sequences.Length * 2));
-                ids.Grow(tweens.Length, sequences.Length);
-            }
-
-            j = sequenceHigh++;
-        }
-
-        sequencesInUse++;
-        ref var q = ref sequences[j];
-        var version = q.Version == 0 ? 1 : q.Version;
-        q = default;
-        q.Version = version;
-        q.State = SlotState.Live;
-        q.Next = -1;
+        var j = sequences.Alloc();
+        MatchSlots();
+        ref var q = ref sequences.Items[j];
         q.First = -1;
         q.Last = -1;
         q.ActivePos = -1;
@@ -1552,17 +1479,25 @@ public sealed class TweenManager : IWorldService
 
     private void FreeSequence(int j)
     {
-        ref var q = ref sequences[j];
+        ref var q = ref sequences.Items[j];
         if (q.ActivePos >= 0 && q.ActivePos < activeCount && active[q.ActivePos] == ~j)
             active[q.ActivePos] = Hole;
         if (q.HasId)
             ids.Remove(~j);
-        var version = unchecked(q.Version + 1);
-        q = default;
-        q.Version = version == 0 ? 1 : version;
-        q.Next = sequenceFree;
-        sequenceFree = j;
-        sequencesInUse--;
+        sequences.Free(j);
+    }
+
+    // The side arrays and the id index follow the pools when they grow.
+    private void MatchSlots()
+    {
+        var n = tweens.Items.Length;
+        if (extras.Length != n)
+        {
+            Array.Resize(ref extras, n);
+            Array.Resize(ref values, n);
+        }
+
+        ids.Grow(n, sequences.Items.Length);
     }
 
     private void AddActive(int entry)
@@ -1601,6 +1536,6 @@ public sealed class TweenManager : IWorldService
         if (entry >= 0)
             extras[entry].ActivePos = position;
         else
-            sequences[~entry].ActivePos = position;
+            sequences.Items[~entry].ActivePos = position;
     }
 }
