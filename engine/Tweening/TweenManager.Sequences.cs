@@ -15,7 +15,7 @@ public sealed partial class TweenManager
         ref var x = ref extras[c];
         if (x.Parent >= 0)
             throw new ArgumentException("The tween is already part of a sequence.", nameof(tween));
-        if (s.Started || s.Elapsed > 0)
+        if (s.Started || s.Time.Elapsed > 0)
             throw new ArgumentException("The tween has already begun to play on its own.", nameof(tween));
         var at = time is { } given ? RequireTime(given, nameof(time)) : q.Duration;
         if (x.ActivePos >= 0 && active[x.ActivePos] == c)
@@ -26,7 +26,7 @@ public sealed partial class TweenManager
         ids.Remove(c);
         Link(j, c);
         ref var seq = ref sequences.Items[j];
-        seq.Duration = Math.Max(seq.Duration, at + s.Delay + s.Duration);
+        seq.Duration = Math.Max(seq.Duration, at + s.Time.Delay + s.Time.Duration);
     }
 
     internal void AppendInterval(int j, int version, float seconds)

@@ -1,10 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Orvanta.Engine;
 
 // Storage: dense slots behind versioned handles, the side arrays at the same indices, and the active list.
 public sealed partial class TweenManager
 {
     private const int Hole = int.MinValue;
-    private const double Epsilon = 1e-6;
 
     // Mutable structs, kept in place and never copied.
     private SlotPool<TweenSlot> tweens;
@@ -32,15 +33,19 @@ public sealed partial class TweenManager
     private bool IsLiveSequence(int j, int version) =>
         IsSequenceCurrent(j, version) && sequences.Items[j].State == SlotState.Live;
 
+    // The eased progress of tween i; its overshoot lives with the cold data, read only by the curve that uses it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float EasedAt(ref TweenSlot s, int i, double played) =>
+        s.Time.Eased(played, s.Time.Ease == Ease.OutBack ? extras[i].Overshoot : 0f);
+
     private int CreateTween(TweenKind kind, float duration, object? owner)
     {
         RequireTime(duration, nameof(duration));
         var i = AllocTween();
         ref var s = ref tweens.Items[i];
         s.Kind = kind;
-        s.Duration = duration;
-        s.InverseDuration = duration > 0f ? 1f / duration : 0f;
-        s.Ease = defaultEase;
+        s.Time.SetDuration(duration);
+        s.Time.Ease = defaultEase;
         extras[i].Overshoot = Easing.DefaultOvershoot;
         s.Owner = owner;
         AddActive(i);

@@ -99,12 +99,11 @@ public sealed partial class TweenManager
                 {
                     // A started transform or colour tween mid-way whose target is still there. No game code runs
                     // here, so nothing can throw, end a tween or need the pass's place kept for recovery.
-                    var t = s.Elapsed + dt - s.Delay;
-                    if (t < s.Duration - Epsilon && ((world is not null && s.LiveEpoch == world.HierarchyEpoch) || DirectTargetLive(ref s)))
+                    var t = s.Time.PlayedAfter(dt);
+                    if (!s.Time.IsOver(t) && ((world is not null && s.LiveEpoch == world.HierarchyEpoch) || DirectTargetLive(ref s)))
                     {
-                        s.Elapsed += dt;
-                        var overshoot = s.Ease == Ease.OutBack ? extras[e].Overshoot : 0f;
-                        WriteDirect(ref s, ref values[e], Easing.Evaluate(s.Ease, (float)t * s.InverseDuration, overshoot));
+                        s.Time.Elapsed += dt;
+                        WriteSilently(ref s, ref values[e], EasedAt(ref s, e, t), atEnd: false);
                         continue;
                     }
                 }
@@ -116,13 +115,11 @@ public sealed partial class TweenManager
                 if (s.Plain && s.State == SlotState.Live)
                 {
                     // A started float tween with nothing to watch, mid-way: the frame's most common work.
-                    var t = s.Elapsed + dt - s.Delay;
-                    if (t < s.Duration - Epsilon)
+                    var t = s.Time.PlayedAfter(dt);
+                    if (!s.Time.IsOver(t))
                     {
-                        s.Elapsed += dt;
-                        var overshoot = s.Ease == Ease.OutBack ? extras[e].Overshoot : 0f;
-                        var eased = Easing.Evaluate(s.Ease, (float)t * s.InverseDuration, overshoot);
-                        s.Setter!(s.FromX + (s.ToX - s.FromX) * eased);
+                        s.Time.Elapsed += dt;
+                        s.Setter!(s.ValueAt(EasedAt(ref s, e, t)));
                         if (active[w - 1] == Hole)
                             w--;
                         continue;
@@ -167,8 +164,8 @@ public sealed partial class TweenManager
             s = ref tweens.Items[i];
         }
 
-        s.Elapsed += dt;
-        if (s.Elapsed < s.Delay - Epsilon)
+        s.Time.Elapsed += dt;
+        if (s.Time.IsWaiting)
             return;
         if (!s.Started)
         {
@@ -183,23 +180,14 @@ public sealed partial class TweenManager
             s = ref tweens.Items[i];
         }
 
-        var t = s.Elapsed - s.Delay;
-        if (t >= s.Duration - Epsilon)
+        var t = s.Time.Played;
+        if (s.Time.IsOver(t))
         {
             FinishTween(i);
             return;
         }
 
-        var eased = Easing.Evaluate(s.Ease, (float)t * s.InverseDuration, s.Ease == Ease.OutBack ? extras[i].Overshoot : 0f);
-        if (s.Kind == TweenKind.Float)
-        {
-            // The common case, kept short: most running tweens drive a float. A setter that throws is caught by
-            // the update loop, which stops the tween.
-            s.Setter!(s.FromX + (s.ToX - s.FromX) * eased);
-            return;
-        }
-
-        if (!Apply(i, eased, atEnd: false))
+        if (!Apply(i, EasedAt(ref s, i, t), atEnd: false))
             KillTweenIfCurrent(i, version);
     }
 
@@ -210,13 +198,13 @@ public sealed partial class TweenManager
             return;
         q.Locked = true;
         q.Elapsed += dt;
-        if (q.Elapsed < q.Delay - Epsilon)
+        if (q.Elapsed < q.Delay - TweenTime.Epsilon)
             return;
         var t = q.Elapsed - q.Delay;
         var version = q.Version;
         if (!RunChildren(j, version, t))
             return;
-        if (t >= sequences.Items[j].Duration - Epsilon)
+        if (t >= sequences.Items[j].Duration - TweenTime.Epsilon)
             FinishSequence(j);
     }
 
@@ -226,7 +214,7 @@ public sealed partial class TweenManager
         var c = sequences.Items[j].First;
         while (c >= 0)
         {
-            if (extras[c].Start > t + Epsilon)
+            if (extras[c].Start > t + TweenTime.Epsilon)
                 break;
             if (!tweens.Items[c].Done && !StepChild(j, version, c, t))
                 return false;
@@ -239,8 +227,8 @@ public sealed partial class TweenManager
     private bool StepChild(int j, int version, int c, double t)
     {
         ref var s = ref tweens.Items[c];
-        var local = t - extras[c].Start - s.Delay;
-        if (local < -Epsilon)
+        var local = t - extras[c].Start - s.Time.Delay;
+        if (local < -TweenTime.Epsilon)
             return true;
         if (s.Kind == TweenKind.Callback)
         {
@@ -274,7 +262,7 @@ public sealed partial class TweenManager
         }
 
         s = ref tweens.Items[c];
-        if (local >= s.Duration - Epsilon)
+        if (s.Time.IsOver(local))
         {
             s.Done = true;
             Apply(c, 1f, atEnd: true);
@@ -284,11 +272,11 @@ public sealed partial class TweenManager
             return IsSequenceCurrent(j, version);
         }
 
-        var eased = Easing.Evaluate(s.Ease, (float)local * s.InverseDuration, s.Ease == Ease.OutBack ? extras[c].Overshoot : 0f);
+        var eased = EasedAt(ref s, c, local);
         if (WritesSilently(s.Kind))
         {
             // Writes that run no game code cannot fail or end the sequence.
-            WriteDirect(ref s, ref values[c], eased);
+            WriteSilently(ref s, ref values[c], eased, atEnd: false);
             return true;
         }
 

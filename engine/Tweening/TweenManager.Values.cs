@@ -87,7 +87,7 @@ public sealed partial class TweenManager
             FindTurn(ref values[i]);
         tweens.Items[i].Started = true;
         tweens.Items[i].Plain = s.Kind == TweenKind.Float && s.Owner is null && extras[i].Parent < 0;
-        tweens.Items[i].Direct = WritesSilently(s.Kind) && extras[i].Parent < 0 && s.Elapsed >= s.Delay;
+        tweens.Items[i].Direct = WritesSilently(s.Kind) && extras[i].Parent < 0 && s.Time.Elapsed >= s.Time.Delay;
         return true;
     }
 
@@ -145,98 +145,72 @@ public sealed partial class TweenManager
         return true;
     }
 
-    // The direct path's write.
-    private static void WriteDirect(ref TweenSlot s, ref TweenValues v, float e)
+    // Kinds whose writes run no game code (transforms and material colours), so they cannot fail or end anything.
+    private static bool WritesSilently(TweenKind kind) =>
+        kind is TweenKind.Move or TweenKind.MoveLocal or TweenKind.MoveLocalY or TweenKind.RotateLocal
+            or TweenKind.ScaleLocal or TweenKind.Color;
+
+    // The write of a kind that runs no game code; the direct path calls it without a guard.
+    private static void WriteSilently(ref TweenSlot s, ref TweenValues v, float e, bool atEnd)
     {
         switch (s.Kind)
         {
             case TweenKind.Move:
-                ((Transform)v.Target!).Position = Snap(Lerp3(ref v, e, false), s.Snapping);
+                ((Transform)v.Target!).Position = Snap(Lerp3(ref v, e, atEnd), s.Snapping);
                 break;
             case TweenKind.MoveLocal:
-                ((Transform)v.Target!).LocalPosition = Snap(Lerp3(ref v, e, false), s.Snapping);
+                ((Transform)v.Target!).LocalPosition = Snap(Lerp3(ref v, e, atEnd), s.Snapping);
                 break;
             case TweenKind.ScaleLocal:
-                ((Transform)v.Target!).LocalScale = Lerp3(ref v, e, false);
+                ((Transform)v.Target!).LocalScale = Lerp3(ref v, e, atEnd);
                 break;
             case TweenKind.MoveLocalY:
             {
                 var transform = (Transform)v.Target!;
-                var y = v.From.X + (v.To.X - v.From.X) * e;
+                var y = atEnd ? v.To.X : v.From.X + (v.To.X - v.From.X) * e;
                 var p = transform.LocalPosition;
                 transform.LocalPosition = new Vector3(p.X, s.Snapping ? MathF.Round(y) : y, p.Z);
                 break;
             }
 
             case TweenKind.RotateLocal:
-                ((Transform)v.Target!).LocalRotation = Turned(ref v, e);
+                ((Transform)v.Target!).LocalRotation = atEnd ? ToQuaternion(v.To) : Turned(ref v, e);
                 break;
             case TweenKind.Color:
             {
-                var c = Vector4.Lerp(v.From, v.To, e);
+                var c = atEnd ? v.To : Vector4.Lerp(v.From, v.To, e);
                 v.ColorCell!.Value = new Color(c.X, c.Y, c.Z, c.W);
                 break;
             }
-
         }
     }
-
-    // Kinds whose writes run no game code (transforms and material colours), so they cannot fail or end anything.
-    private static bool WritesSilently(TweenKind kind) =>
-        kind is TweenKind.Move or TweenKind.MoveLocal or TweenKind.MoveLocalY or TweenKind.RotateLocal
-            or TweenKind.ScaleLocal or TweenKind.Color;
 
     // Writes the value for eased progress e. User code may run inside (setters), so nothing is written after it.
     private bool Apply(int i, float e, bool atEnd)
     {
         ref var s = ref tweens.Items[i];
-        ref var x = ref extras[i];
         ref var v = ref values[i];
         try
         {
             switch (s.Kind)
             {
                 case TweenKind.Float:
-                    s.Setter!(atEnd ? s.ToX : s.FromX + (s.ToX - s.FromX) * e);
+                    s.Setter!(atEnd ? s.ToX : s.ValueAt(e));
                     break;
                 case TweenKind.Alpha:
-                    ((IAlphaTarget)v.Target!).Alpha = atEnd ? s.ToX : s.FromX + (s.ToX - s.FromX) * e;
-                    break;
-                case TweenKind.Move:
-                    ((Transform)v.Target!).Position = Snap(Lerp3(ref v, e, atEnd), s.Snapping);
-                    break;
-                case TweenKind.MoveLocal:
-                    ((Transform)v.Target!).LocalPosition = Snap(Lerp3(ref v, e, atEnd), s.Snapping);
-                    break;
-                case TweenKind.MoveLocalY:
-                {
-                    var transform = (Transform)v.Target!;
-                    var y = atEnd ? v.To.X : v.From.X + (v.To.X - v.From.X) * e;
-                    var p = transform.LocalPosition;
-                    transform.LocalPosition = new Vector3(p.X, s.Snapping ? MathF.Round(y) : y, p.Z);
-                    break;
-                }
-
-                case TweenKind.RotateLocal:
-                    ((Transform)v.Target!).LocalRotation = atEnd ? ToQuaternion(v.To) : Turned(ref v, e);
-                    break;
-                case TweenKind.ScaleLocal:
-                    ((Transform)v.Target!).LocalScale = Lerp3(ref v, e, atEnd);
+                    ((IAlphaTarget)v.Target!).Alpha = atEnd ? s.ToX : s.ValueAt(e);
                     break;
                 case TweenKind.Shake:
                 {
                     var start = new Vector3(v.From.X, v.From.Y, v.From.Z);
-                    var position = atEnd ? start : Snap(start + TweenShake.Offset(ref x, s.Duration, e), s.Snapping);
+                    var position = atEnd ? start : Snap(start + TweenShake.Offset(ref extras[i], s.Time.Duration, e), s.Snapping);
                     ((Transform)v.Target!).LocalPosition = position;
                     break;
                 }
 
-                case TweenKind.Color:
-                {
-                    var c = atEnd ? v.To : Vector4.Lerp(v.From, v.To, e);
-                    v.ColorCell!.Value = new Color(c.X, c.Y, c.Z, c.W);
+                default:
+                    WriteSilently(ref s, ref v, e, atEnd);
                     break;
-                }
             }
 
             return true;

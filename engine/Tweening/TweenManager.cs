@@ -210,7 +210,7 @@ public sealed partial class TweenManager : IWorldService
             return;
         if (ease > Ease.OutBack)
             throw new ArgumentOutOfRangeException(nameof(ease), ease, "Not a curve.");
-        tweens.Items[i].Ease = ease == Ease.Default ? defaultEase : ease;
+        tweens.Items[i].Time.Ease = ease == Ease.Default ? defaultEase : ease;
         extras[i].Overshoot = overshoot;
     }
 
@@ -220,7 +220,7 @@ public sealed partial class TweenManager : IWorldService
             return;
         if (extras[i].Parent >= 0)
             throw new InvalidOperationException("A tween's delay is fixed once it is part of a sequence.");
-        tweens.Items[i].Delay = RequireTime(seconds, nameof(seconds));
+        tweens.Items[i].Time.Delay = RequireTime(seconds, nameof(seconds));
 
         // The fast paths assume the delay is behind them; the general path handles a tween waiting again.
         tweens.Items[i].Plain = false;

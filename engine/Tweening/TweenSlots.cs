@@ -32,7 +32,6 @@ internal struct TweenSlot : IPooledSlot
     public int Version;
     public SlotState State;
     public TweenKind Kind;
-    public Ease Ease;
     public bool Started;
     public bool Done;
     public bool Snapping;
@@ -47,18 +46,16 @@ internal struct TweenSlot : IPooledSlot
     // The world's hierarchy epoch at which the direct path last found the owner live; while the world's objects
     // have not been switched, moved between parents or destroyed since, it still is.
     public int LiveEpoch;
-    public double Elapsed;
-    public float Delay;
-    public float Duration;
-
-    // 1 / Duration, so a frame multiplies instead of dividing.
-    public float InverseDuration;
+    public TweenTime Time;
 
     // Start and end of a float or alpha tween; the other kinds keep theirs in TweenExtra.
     public float FromX;
     public float ToX;
     public object? Owner;
     public Action<float>? Setter;
+
+    // A float or alpha tween's value at eased progress e.
+    public readonly float ValueAt(float e) => FromX + (ToX - FromX) * e;
 
     int IPooledSlot.Version { readonly get => Version; set => Version = value; }
 
