@@ -127,20 +127,32 @@ public sealed partial class TweenManager
         activeCount++;
     }
 
-    private void CompactActive()
+    private void CompactActive() => CloseHoles(0, 0);
+
+    // Closes the holes in the active list from one position on, the first entry found there going to position w.
+    private void CloseHoles(int from, int w)
     {
-        var w = 0;
-        for (var r = 0; r < activeCount; r++)
+        for (var r = from; r < activeCount; r++)
         {
             var e = active[r];
             if (e == Hole)
                 continue;
-            active[w] = e;
-            SetActivePos(e, w);
+            MoveEntry(e, r, w);
             w++;
         }
 
         activeCount = w;
+    }
+
+    // Moves an entry down the active list over the holes before it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void MoveEntry(int entry, int from, int to)
+    {
+        if (to == from)
+            return;
+        active[from] = Hole;
+        active[to] = entry;
+        SetActivePos(entry, to);
     }
 
     private void SetActivePos(int entry, int position)

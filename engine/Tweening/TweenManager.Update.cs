@@ -49,23 +49,7 @@ public sealed partial class TweenManager
             }
 
             // Entries started by callbacks during this pass begin with the next frame.
-            var w = passWrite;
-            for (var r = passCount; r < activeCount; r++)
-            {
-                var e = active[r];
-                if (e == Hole)
-                    continue;
-                if (w != r)
-                {
-                    active[r] = Hole;
-                    active[w] = e;
-                    SetActivePos(e, w);
-                }
-
-                w++;
-            }
-
-            activeCount = w;
+            CloseHoles(passCount, passWrite);
         }
         finally
         {
@@ -84,13 +68,7 @@ public sealed partial class TweenManager
             var e = active[r];
             if (e == Hole)
                 continue;
-            if (w != r)
-            {
-                active[r] = Hole;
-                active[w] = e;
-                SetActivePos(e, w);
-            }
-
+            MoveEntry(e, r, w);
             w++;
             if (e >= 0)
             {
@@ -100,7 +78,7 @@ public sealed partial class TweenManager
                     // A started transform or colour tween mid-way whose target is still there. No game code runs
                     // here, so nothing can throw, end a tween or need the pass's place kept for recovery.
                     var t = s.Time.PlayedAfter(dt);
-                    if (!s.Time.IsOver(t) && ((world is not null && s.LiveEpoch == world.HierarchyEpoch) || DirectTargetLive(ref s)))
+                    if (!s.Time.IsOver(t) && KnownLive(ref s))
                     {
                         s.Time.Elapsed += dt;
                         WriteSilently(ref s, ref values[e], EasedAt(ref s, e, t), atEnd: false);
@@ -237,21 +215,10 @@ public sealed partial class TweenManager
             return IsSequenceCurrent(j, version);
         }
 
-        if (!s.Started)
+        if (!s.Started || (s.Owner is not null && !KnownLive(ref s)))
         {
-            var live = Startup(c);
-            if (!IsSequenceCurrent(j, version))
-                return false;
-            if (!live)
-            {
-                tweens.Items[c].Done = true;
-                return true;
-            }
-        }
-        else if (s.Owner is not null && !(world is not null && s.LiveEpoch == world.HierarchyEpoch) && !DirectTargetLive(ref s))
-        {
-            // Not known live without asking: the test may run the target's own code.
-            var live = TargetLive(c);
+            // Starting reads the target, and an owner not known live must be asked: both may run game code.
+            var live = s.Started ? TargetLive(c) : Startup(c);
             if (!IsSequenceCurrent(j, version))
                 return false;
             if (!live)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orvanta.Engine;
 
@@ -19,34 +20,18 @@ public sealed partial class TweenManager
         switch (s.Kind)
         {
             case TweenKind.Float:
-            {
-                float value;
-                try
-                {
-                    value = extras[i].Getter!();
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"A tween's getter failed: {e}");
-                    return false;
-                }
-
-                if (!IsCurrent(i, version))
-                    return true;
-                tweens.Items[i].FromX = value;
-                break;
-            }
-
             case TweenKind.Alpha:
             {
+                // Game code: it may fail, or end this tween.
+                var isFloat = s.Kind == TweenKind.Float;
                 float value;
                 try
                 {
-                    value = ((IAlphaTarget)values[i].Target!).Alpha;
+                    value = isFloat ? extras[i].Getter!() : ((IAlphaTarget)values[i].Target!).Alpha;
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"A tween's target failed: {e}");
+                    Log.Error(isFloat ? $"A tween's getter failed: {e}" : $"A tween's target failed: {e}");
                     return false;
                 }
 
@@ -131,6 +116,12 @@ public sealed partial class TweenManager
         var (sin, cos) = MathF.SinCos(v.TurnAngle * e);
         return ToQuaternion(v.From * cos + v.TurnPerpendicular * sin);
     }
+
+    // Whether the owner is live without running any of its code: yes while the world's hierarchy is as it was when
+    // it last was, otherwise asked of the object itself.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool KnownLive(ref TweenSlot s) =>
+        (world is not null && s.LiveEpoch == world.HierarchyEpoch) || DirectTargetLive(ref s);
 
     // The owner test of the direct path; a live owner of this world is remembered until its hierarchy changes.
     private bool DirectTargetLive(ref TweenSlot s)
