@@ -33,11 +33,6 @@ public sealed partial class TweenManager
     private bool IsLiveSequence(int j, int version) =>
         IsSequenceCurrent(j, version) && sequences.Items[j].State == SlotState.Live;
 
-    // The eased progress of tween i; its overshoot lives with the cold data, read only by the curve that uses it.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private float EasedAt(ref TweenSlot s, int i, double played) =>
-        s.Time.Eased(played, s.Time.Ease == Ease.OutBack ? extras[i].Overshoot : 0f);
-
     private int CreateTween(TweenKind kind, float duration, object? owner)
     {
         RequireTime(duration, nameof(duration));

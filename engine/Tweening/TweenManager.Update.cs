@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orvanta.Engine;
 
 // The update runner: one pass a frame over the active list, with the fast paths for tweens that run no game code.
@@ -122,6 +124,11 @@ public sealed partial class TweenManager
         passRead = count;
         passWrite = w;
     }
+
+    // The eased progress of tween i; its overshoot lives with the cold data, read only by the curve that uses it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float EasedAt(ref TweenSlot s, int i, double played) =>
+        s.Time.Eased(played, s.Time.Ease == Ease.OutBack ? extras[i].Overshoot : 0f);
 
     private void StepTween(int i, int version, float dt)
     {

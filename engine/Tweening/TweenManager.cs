@@ -14,7 +14,7 @@ public sealed partial class TweenManager : IWorldService
 
     private readonly TweenIdIndex ids;
     private Ease defaultEase = Ease.OutQuad;
-    private uint random = 0x9E3779B9u;
+    private uint random = TweenShake.DefaultSeed;
     private World? world;
 
     public TweenManager()
@@ -70,9 +70,7 @@ public sealed partial class TweenManager : IWorldService
     /// <summary>Seeds the random numbers of position shakes, for shakes that repeat exactly.</summary>
     public void SetRandomSeed(int seed)
     {
-        random = (uint)seed;
-        if (random == 0)
-            random = 0x9E3779B9u;
+        random = seed == 0 ? TweenShake.DefaultSeed : (uint)seed;
     }
 
     /// <summary>A float from its value at the start (read through the getter) to the end value.</summary>
@@ -137,7 +135,7 @@ public sealed partial class TweenManager : IWorldService
         x.Vibrato = Math.Max(1, vibrato);
         x.Randomness = float.IsFinite(randomness) ? Math.Clamp(randomness, 0f, 180f) : 0f;
         x.FadeOut = fadeOut;
-        x.Seed = NextSeed();
+        x.Seed = TweenShake.NextSeed(ref random);
         return Handle(i);
     }
 
@@ -185,12 +183,7 @@ public sealed partial class TweenManager : IWorldService
         return false;
     }
 
-    private uint NextSeed()
-    {
-        TweenShake.NextFloat(ref random);
-        return random == 0 ? 0x9E3779B9u : random;
-    }
-
+    // What the handles call; a stale handle's calls do nothing.
     internal bool IsTweenPlaying(int i, int version)
     {
         if (!IsLiveTween(i, version))

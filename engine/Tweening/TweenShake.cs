@@ -8,6 +8,16 @@ namespace Orvanta.Engine;
 /// </summary>
 internal static class TweenShake
 {
+    // Stands in for a zero seed, which the generator would never leave.
+    public const uint DefaultSeed = 0x9E3779B9u;
+
+    /// <summary>A new shake's seed, drawn from the manager's own random numbers.</summary>
+    public static uint NextSeed(ref uint random)
+    {
+        NextFloat(ref random);
+        return random == 0 ? DefaultSeed : random;
+    }
+
     // The offset from the start at eased progress e.
     public static Vector3 Offset(ref TweenExtra s, float duration, float e)
     {
@@ -65,7 +75,7 @@ internal static class TweenShake
         return new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
     }
 
-    public static float NextFloat(ref uint rng)
+    private static float NextFloat(ref uint rng)
     {
         var x = rng;
         x ^= x << 13;
