@@ -49,10 +49,4 @@ namespace Vesko_SDK.VeskoSound
             mixer.SetFloat(MasterVolumeParameter, on ? OnDecibels : OffDecibels);
         }
     }
-
-    /// <summary>Shows the on or the off object for the sound setting as it was when this started.</summary>
-    public sealed class SoundControl : StateObjectsControl
-    {
-        protected override bool ReadState() => SoundManager.I is { } manager && manager.IsSoundEnabled;
-    }
 }

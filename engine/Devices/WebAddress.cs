@@ -2,18 +2,6 @@ using System.Text;
 
 namespace Orvanta.Engine;
 
-/// <summary>Hands a web address to the system's browser. Install with <c>World.SetService</c>.</summary>
-public interface IUrlLauncher
-{
-    void Open(string url);
-}
-
-/// <summary>The page hosting a web build: runs one line of script there.</summary>
-public interface IWebPageScript
-{
-    void Evaluate(string script);
-}
-
 public static class WebAddress
 {
     /// <summary>Only absolute http and https addresses go to the system opener.</summary>
@@ -53,22 +41,4 @@ public static class WebAddress
 
         return b.Append('"').ToString();
     }
-}
-
-public sealed class RecordingUrlLauncher : IUrlLauncher
-{
-    private readonly List<string> opened = new();
-
-    public IReadOnlyList<string> Opened => opened;
-
-    public void Open(string url) => opened.Add(url);
-}
-
-public sealed class RecordingWebPageScript : IWebPageScript
-{
-    private readonly List<string> scripts = new();
-
-    public IReadOnlyList<string> Scripts => scripts;
-
-    public void Evaluate(string script) => scripts.Add(script);
 }

@@ -1,40 +1,5 @@
 namespace Orvanta.Engine;
 
-/// <summary>What goes to the share sheet: a PNG image and where the pop-over points (screen pixels, origin bottom-left).</summary>
-public sealed class ShareSheet
-{
-    public byte[]? Png { get; private set; }
-
-    public float AnchorX { get; private set; }
-
-    public float AnchorY { get; private set; }
-
-    /// <summary>Attaches a copy of the PNG bytes; null attaches no image.</summary>
-    public void AttachPng(byte[]? png) => Png = png is null ? null : (byte[])png.Clone();
-
-    public void SetAnchor(float x, float y)
-    {
-        AnchorX = x;
-        AnchorY = y;
-    }
-}
-
-/// <summary>The system's sharing service. Install with <c>World.SetService</c>.</summary>
-public interface IShareService
-{
-    /// <summary>Presents the sheet; the game is not told whether or where anything was shared.</summary>
-    void Show(ShareSheet sheet);
-}
-
-public sealed class RecordingShareService : IShareService
-{
-    private readonly List<ShareSheet> shown = new();
-
-    public IReadOnlyList<ShareSheet> Shown => shown;
-
-    public void Show(ShareSheet sheet) => shown.Add(sheet);
-}
-
 /// <summary>
 /// Sharing on a desktop: the image becomes a new PNG file in a pictures folder (never over an earlier one), the
 /// path goes to the log, and the folder is opened when an opener was given. <see cref="Saved"/> and

@@ -1,0 +1,11 @@
+
+namespace Orvanta.Engine;
+
+public enum PlatformKind
+{
+    Desktop,
+    Android,
+    IPhone,
+    WebPlayer,
+    Editor,
+}
