@@ -66,8 +66,8 @@ public static class Program
                 DesktopDevices.Install(world, withAudio: true);
                 GameScenes.Register(world.Scenes);
             },
-            // The mouse poll routes presses on UI to the UI itself, so the flag is not needed here.
-            PollInput = (world, _) =>
+            // The mouse poll routes presses on UI to the UI itself.
+            PollInput = world =>
             {
                 MouseGestureInput.Poll(world);
                 KeyboardInput.Poll(world);

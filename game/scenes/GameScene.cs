@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orvanta.Engine;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableBool;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableEvents;
@@ -132,9 +133,9 @@ public static class GameScene
         // Event → listener wiring, one row per response.
         var wiring = new SceneObject("Event Wiring");
         var playable = levelManager.levelGenerator;
-        Listen(wiring, events.cubeDroppedEvent, "LevelManager.AutomaticallyCheckIfWon", levelManager.AutomaticallyCheckIfWon);
-        Listen(wiring, events.cubeSelectedEvent, "LevelGenerator.HandleSquareSelected", playable.HandleSquareSelected);
-        Listen(wiring, events.levelsReloadedEvent, "ScreenGestureController.HandleLevelSwitch", gestures.HandleLevelSwitch);
+        Listen(wiring, events.cubeDroppedEvent, levelManager.AutomaticallyCheckIfWon);
+        Listen(wiring, events.cubeSelectedEvent, playable.HandleSquareSelected);
+        Listen(wiring, events.levelsReloadedEvent, gestures.HandleLevelSwitch);
 
         // The in-game UI: its panels and buttons, the settings they switch, and what answers them.
         var ui = GameUi.Build(keepNavigationPanel);
@@ -149,39 +150,39 @@ public static class GameScene
         ui.Sound.Holder.AddComponent<SoundControl>().Bind(ui.Sound);
         var menu = ui.Menu;
         var navigation = ui.Navigation;
-        Listen(wiring, events.levelsReloadedEvent, "NavigationButtonsController.ShowAvailableButtons", navigation.ShowAvailableButtons);
-        Listen(wiring, events.levelsReloadedEvent, "MenuController.UpdateCameraControlPanelState(false)", () => menu.UpdateCameraControlPanelState(false));
-        Listen(wiring, events.levelsReloadedEvent, "MenuController.ShowNavigationPanel", menu.ShowNavigationPanel);
-        Listen(wiring, events.levelsReloadedEvent, "GradeDisplay.UpdateGradeDisplay", ui.Grade.UpdateGradeDisplay);
-        Listen(wiring, events.levelWonEvent, "NavigationButtonsController.ShowAvailableButtons", navigation.ShowAvailableButtons);
-        Listen(wiring, events.levelWonEvent, "MenuController.UpdateCameraControlPanelState(false)", () => menu.UpdateCameraControlPanelState(false));
-        Listen(wiring, events.levelEndCameraFinishedEvent, "MenuController.ShowNavigationPanelInTutorial", menu.ShowNavigationPanelInTutorial);
-        Listen(wiring, events.levelEndCameraFinishedEvent, "MenuController.ShowEverything", menu.ShowEverything);
-        Listen(wiring, events.gradeChangedEvent, "GradeDisplay.UpdateGradeDisplay", ui.Grade.UpdateGradeDisplay);
-        Listen(wiring, events.cameraAngleChangedEvent, "CameraPanelController.UpdateCameraControlPanel", ui.CameraPanel.UpdateCameraControlPanel);
-        Listen(wiring, events.cubeSelectedEvent, "MenuController.HideEverything", menu.HideEverything);
-        Listen(wiring, events.cubeReleasedEvent, "MenuController.ShowEverything", menu.ShowEverything);
+        Listen(wiring, events.levelsReloadedEvent, navigation.ShowAvailableButtons);
+        Listen(wiring, events.levelsReloadedEvent, () => menu.UpdateCameraControlPanelState(false));
+        Listen(wiring, events.levelsReloadedEvent, menu.ShowNavigationPanel);
+        Listen(wiring, events.levelsReloadedEvent, ui.Grade.UpdateGradeDisplay);
+        Listen(wiring, events.levelWonEvent, navigation.ShowAvailableButtons);
+        Listen(wiring, events.levelWonEvent, () => menu.UpdateCameraControlPanelState(false));
+        Listen(wiring, events.levelEndCameraFinishedEvent, menu.ShowNavigationPanelInTutorial);
+        Listen(wiring, events.levelEndCameraFinishedEvent, menu.ShowEverything);
+        Listen(wiring, events.gradeChangedEvent, ui.Grade.UpdateGradeDisplay);
+        Listen(wiring, events.cameraAngleChangedEvent, ui.CameraPanel.UpdateCameraControlPanel);
+        Listen(wiring, events.cubeSelectedEvent, menu.HideEverything);
+        Listen(wiring, events.cubeReleasedEvent, menu.ShowEverything);
 
         // Button → handler wiring, one row per click action.
-        OnClick(ui.PreviousLevel, "LevelManager.PlayPreviousLevel", levelManager.PlayPreviousLevel);
-        OnClick(ui.NextLevel, "LevelManager.PlayNextLevel", levelManager.PlayNextLevel);
-        OnClick(ui.PreviousVariant, "LevelManager.PlayPreviousLevelVariant", levelManager.PlayPreviousLevelVariant);
-        OnClick(ui.NextVariant, "LevelManager.PlayNextLevelVariant", levelManager.PlayNextLevelVariant);
-        OnClick(ui.Share, "ScreenShotManager.ShareScreenShot", ui.ScreenShots.ShareScreenShot);
-        OnClick(ui.TheEnd, "MenuController.ShowTheEnd", menu.ShowTheEnd);
-        OnClick(ui.CloseTheEnd, "MenuController.HideTheEnd", menu.HideTheEnd);
-        OnClick(ui.HigherAngle, "CameraController.SetHigherCameraAngle", cameraController.SetHigherCameraAngle);
-        OnClick(ui.LowerAngle, "CameraController.SetLowerCameraAngle", cameraController.SetLowerCameraAngle);
-        OnClick(ui.Check, "LevelManager.CheckIfWon", levelManager.CheckIfWon);
-        OnClick(ui.Restart, "LevelManager.RestartLevel", levelManager.RestartLevel);
-        OnClick(ui.Sound.On, "SoundManager.HandleDisableSounds", sounds.HandleDisableSounds, ui.Sound.Swap);
-        OnClick(ui.Sound.Off, "SoundManager.HandleEnableSounds", sounds.HandleEnableSounds, ui.Sound.Swap);
-        OnClick(ui.Haptics.On, "HapticManager.ToggleHaptic", haptics.ToggleHaptic, ui.Haptics.Swap);
-        OnClick(ui.Haptics.Off, "HapticManager.ToggleHaptic", haptics.ToggleHaptic, ui.Haptics.Swap);
-        OnClick(ui.Contrast.On, "MaterialManager.DisableHighContrast", materials.DisableHighContrast, ui.Contrast.Swap);
-        OnClick(ui.Contrast.Off, "MaterialManager.EnableHighContrast", materials.EnableHighContrast, ui.Contrast.Swap);
-        OnClick(ui.Collapse, "MenuController.HideEverything", menu.HideEverything);
-        OnClick(ui.Expand, "MenuController.ShowEverything", menu.ShowEverything);
+        OnClick(ui.PreviousLevel, levelManager.PlayPreviousLevel);
+        OnClick(ui.NextLevel, levelManager.PlayNextLevel);
+        OnClick(ui.PreviousVariant, levelManager.PlayPreviousLevelVariant);
+        OnClick(ui.NextVariant, levelManager.PlayNextLevelVariant);
+        OnClick(ui.Share, ui.ScreenShots.ShareScreenShot);
+        OnClick(ui.TheEnd, menu.ShowTheEnd);
+        OnClick(ui.CloseTheEnd, menu.HideTheEnd);
+        OnClick(ui.HigherAngle, cameraController.SetHigherCameraAngle);
+        OnClick(ui.LowerAngle, cameraController.SetLowerCameraAngle);
+        OnClick(ui.Check, levelManager.CheckIfWon);
+        OnClick(ui.Restart, levelManager.RestartLevel);
+        OnClick(ui.Sound.On, sounds.HandleDisableSounds, ui.Sound.Swap);
+        OnClick(ui.Sound.Off, sounds.HandleEnableSounds, ui.Sound.Swap);
+        OnClick(ui.Haptics.On, haptics.ToggleHaptic, ui.Haptics.Swap);
+        OnClick(ui.Haptics.Off, haptics.ToggleHaptic, ui.Haptics.Swap);
+        OnClick(ui.Contrast.On, materials.DisableHighContrast, ui.Contrast.Swap);
+        OnClick(ui.Contrast.Off, materials.EnableHighContrast, ui.Contrast.Swap);
+        OnClick(ui.Collapse, menu.HideEverything);
+        OnClick(ui.Expand, menu.ShowEverything);
 
         // Key → handler wiring: a key stands for a camera panel button while the panel is on screen, and only as
         // far as that button would take a click of the pointer.
@@ -191,8 +192,8 @@ public static class GameScene
                 button.PointerClick();
         }
 
-        ListenKey(wiring, PlatformKey.Up, "higher camera angle button", () => WhileCameraPanelShown(ui.HigherAngle));
-        ListenKey(wiring, PlatformKey.Down, "lower camera angle button", () => WhileCameraPanelShown(ui.LowerAngle));
+        ListenKey(wiring, PlatformKey.Up, () => WhileCameraPanelShown(ui.HigherAngle));
+        ListenKey(wiring, PlatformKey.Down, () => WhileCameraPanelShown(ui.LowerAngle));
 
         // ---- The run's flow: the splash's end checks the consent, a decision starts play; the theme, the back
         // button. The theme is made here, chord by chord, which is most of this scene's loading time.
@@ -223,10 +224,10 @@ public static class GameScene
         var consent = ConsentScreen.Build(cubeMaterials);
         var toolkit = scene.World.Service<UiToolkit>();
 
-        Listen(wiring, splashFinishedEvent, "PrivacyPolicyChecker.CheckPrivacyPolicy", checker.CheckPrivacyPolicy);
-        Listen(wiring, splashFinishedEvent, "MainThemeControl.HandleGameStart", mainTheme.HandleGameStart);
-        Listen(wiring, consentsHandledEvent, "PrivacyPolicyChecker.HandleGoToGame", checker.HandleGoToGame);
-        ListenKey(wiring, PlatformKey.Back, "BackButtonHandler.HandleBackButton", back.HandleBackButton);
+        Listen(wiring, splashFinishedEvent, checker.CheckPrivacyPolicy);
+        Listen(wiring, splashFinishedEvent, mainTheme.HandleGameStart);
+        Listen(wiring, consentsHandledEvent, checker.HandleGoToGame);
+        ListenKey(wiring, PlatformKey.Back, back.HandleBackButton);
         showPrivacyPolicyButton.AddClickListener(() => toolkit.Show(ConsentScreen.ElementName, ConsentScreen.Category, true));
         showPrivacyPolicyButton.AddClickListener(consent.Animation.AnimatePrivacyCubes);
         goToGameButton.AddClickListener(OncePerRun(() =>
@@ -237,12 +238,12 @@ public static class GameScene
             cameraController.AnimatePostProcessingEffects();
             levelManager.StartGame();
         }));
-        OnClick(consent.Accept, "PrivacyPolicyManager.AcceptTermsAndPrivacyPolicy", policy.AcceptTermsAndPrivacyPolicy);
-        OnClick(consent.Decline, "PrivacyPolicyManager.DeclineConsents", policy.DeclineConsents);
-        OnClick(consent.PrivacyPolicyLink, "UrlOpener.OpenPrivacyPolicy", urls.OpenPrivacyPolicy);
-        OnClick(consent.TermsOfServiceLink, "UrlOpener.OpenTermsOfService", urls.OpenTermsOfService);
-        OnClick(ui.Sound.On, "MainThemeControl.HandleSoundDisabled", mainTheme.HandleSoundDisabled);
-        OnClick(ui.Sound.Off, "MainThemeControl.HandleSoundEnabled", mainTheme.HandleSoundEnabled);
+        OnClick(consent.Accept, policy.AcceptTermsAndPrivacyPolicy);
+        OnClick(consent.Decline, policy.DeclineConsents);
+        OnClick(consent.PrivacyPolicyLink, urls.OpenPrivacyPolicy);
+        OnClick(consent.TermsOfServiceLink, urls.OpenTermsOfService);
+        OnClick(ui.Sound.On, mainTheme.HandleSoundDisabled);
+        OnClick(ui.Sound.Off, mainTheme.HandleSoundEnabled);
 
         // The system's notices (where a shared picture went, a page that would not open), over everything else.
         ToastNotice.Build();
@@ -270,16 +271,17 @@ public static class GameScene
         };
     }
 
-    // The handler's name is there for the reader of the table, as in the event rows; a swap follows the handler.
-    private static void OnClick(UiButton button, string handler, Action response, Action? thenSwap = null)
+    // A swap of the toggle's two faces follows the handler.
+    private static void OnClick(UiButton button, Action response, Action? thenSwap = null)
     {
-        _ = handler;
         button.AddClickListener(response);
         if (thenSwap is not null)
             button.AddClickListener(thenSwap);
     }
 
-    private static void Listen(SceneObject wiring, GameEvent gameEvent, string handler, Action response)
+    // Each row is a scene object named after its event and the handler as written in the table.
+    private static void Listen(SceneObject wiring, GameEvent gameEvent, Action response,
+        [CallerArgumentExpression(nameof(response))] string handler = "")
     {
         var row = new SceneObject(gameEvent.Name + " → " + handler, wiring.Transform);
         var listener = row.AddComponent<GameEventListener>();
@@ -287,7 +289,8 @@ public static class GameScene
         listener.response.AddListener(response);
     }
 
-    private static void ListenKey(SceneObject wiring, PlatformKey key, string handler, Action response)
+    private static void ListenKey(SceneObject wiring, PlatformKey key, Action response,
+        [CallerArgumentExpression(nameof(response))] string handler = "")
     {
         var row = new SceneObject(key + " pressed → " + handler, wiring.Transform);
         var listener = row.AddComponent<KeyListener>();

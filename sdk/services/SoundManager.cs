@@ -20,6 +20,7 @@ namespace Vesko_SDK.VeskoSound
         /// <summary>Played when sound is turned on; may be empty.</summary>
         public AudioSource? audioSource;
 
+        // The last state written; part of the component's recorded state, though nothing reads it back.
         private bool isSoundOn;
 
         public bool IsSoundEnabled
