@@ -8,8 +8,6 @@ public sealed class MovingCube : Component
     public const string MainColorPropertyName = "_MainColor";
     public const float LiftHeight = 0.2f;
     public const float DarkenAmount = 0.05f;
-    public const string MovingCubeLayerName = "MovingCube";
-    public const string StaticCubeLayerName = "StaticCube";
 
     private const float SpawnDelayMin = 0.05f;
     private const float SpawnDelayMax = 0.5f;
@@ -90,9 +88,9 @@ public sealed class MovingCube : Component
 
     public void AlignToHalf() => Transform.Position = RoundingHelpers.RoundVectorToHalf(Transform.Position);
 
-    public void SetAsStaticCube() => MoveToLayer(StaticCubeLayerName);
+    public void SetAsStaticCube() => MoveToLayer(GameLayers.StaticCubeName);
 
-    public void SetAsMovingCube() => MoveToLayer(MovingCubeLayerName);
+    public void SetAsMovingCube() => MoveToLayer(GameLayers.MovingCubeName);
 
     protected override void OnSpawned() => Transform.LocalScale = Vector3.Zero;
 

@@ -17,7 +17,6 @@ public sealed class LevelGradeManager : Singleton<LevelGradeManager>
     }
 
     private const string LevelGradesKey = "LevelGrades";
-    private const string CameraAngleKey = "CameraAngle";
 
     public GameEvent? gradeChangedEvent;
     private StarGrade levelGrade = StarGrade.None;
@@ -57,7 +56,7 @@ public sealed class LevelGradeManager : Singleton<LevelGradeManager>
     {
         LoadGrades();
         this.levelKey = levelKey;
-        var angle = SaveHelper.LoadInt(CameraAngleKey, 0);
+        var angle = SaveHelper.LoadInt(CameraController.CameraAngleKey, 0);
         usedMaxCameraAngle = angle == (int)CameraController.CameraAngleType.Max;
         usedOtherCameraAngle = angle != (int)CameraController.CameraAngleType.Max;
         checkedMoreThanOnce = false;

@@ -17,8 +17,6 @@ using Vesko_SDK.VeskoSound;
 /// </summary>
 public static class GameScene
 {
-    public const string MovingCubeTag = "MovingCube";
-
     public static IEnumerable<float> Build(Scene scene)
     {
         var events = new Events();
@@ -301,7 +299,7 @@ public static class GameScene
     // A cube of size n is scaled n × 1 × n around its centre, so it rests on the board at height 0.
     private static SceneObject MakeCubeTemplate(Material material)
     {
-        var template = new SceneObject("Moving Cube") { Tag = MovingCubeTag, Layer = Layers.MovingCube };
+        var template = new SceneObject("Moving Cube") { Tag = GameLayers.MovingCubeTag, Layer = GameLayers.MovingCube };
         var renderer = template.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMesh.Cube;
         renderer.SharedMaterial = material;

@@ -6,7 +6,11 @@ namespace Orvanta.Engine.Tests.PhysicsQueries;
 /// <summary>A world with helpers to place boxes; disposed with the test.</summary>
 internal sealed class PhysicsTestScene : IDisposable
 {
-    public PhysicsTestScene() => World = new World();
+    public PhysicsTestScene()
+    {
+        TestLayers.Fill();
+        World = new World();
+    }
 
     public World World { get; }
 
@@ -23,7 +27,7 @@ internal sealed class PhysicsTestScene : IDisposable
     }
 
     /// <summary>A cube of side n lying on the board: scaled n × 1 × n, as the game's cubes are.</summary>
-    public BoxCollider Cube(string name, float x, float z, int size = 1, int layer = Layers.MovingCube, Transform? parent = null) =>
+    public BoxCollider Cube(string name, float x, float z, int size = 1, int layer = TestLayers.Pickable, Transform? parent = null) =>
         Box(name, new Vector3(x, 0f, z), new Vector3(size, 1f, size), layer, parent: parent);
 
     /// <summary>A board cell's volume at a whole-unit centre under the cubes, reaching up into them.</summary>
@@ -62,7 +66,7 @@ internal sealed class TriggerLog : Component
     protected internal override void OnTriggerExit(Collider other) => Calls.Add($"exit {other.SceneObject.Name}");
 }
 
-/// <summary>A board cell as the game senses it: covered while a cube on the "MovingCube" layer is inside.</summary>
+/// <summary>A board cell as the game senses it: covered while a cube on the pickable layer is inside.</summary>
 internal sealed class CellProbe : Component
 {
     public bool IsTriggered { get; private set; }
@@ -77,7 +81,7 @@ internal sealed class CellProbe : Component
 
     private void Sense(Collider other, bool covered)
     {
-        if (other.SceneObject.Layer == Layers.NameToLayer("MovingCube"))
+        if (other.SceneObject.Layer == Layers.NameToLayer(TestLayers.PickableName))
             IsTriggered = covered;
     }
 }

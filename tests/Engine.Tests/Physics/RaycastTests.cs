@@ -5,7 +5,7 @@ namespace Orvanta.Engine.Tests.PhysicsQueries;
 
 public class RaycastTests
 {
-    private const int CubeMask = 512;
+    private const int CubeMask = 1 << TestLayers.Pickable;
 
     /// <summary>The game's rig: tilted, turned -45° about the vertical, an orthographic camera on a child.</summary>
     private static Camera TiltedRig(float tilt, Vector3 lookAt)
@@ -58,7 +58,7 @@ public class RaycastTests
         var moving = scene.Cube("moving", 0f, 0f);
         var screen = camera.WorldToScreenPoint(new Vector3(0f, 0.5f, 0f));
         var ray = camera.ScreenPointToRay(screen);
-        var blocker = scene.Box("static", ray.GetPoint(20f), Vector3.One, Layers.StaticCube);
+        var blocker = scene.Box("static", ray.GetPoint(20f), Vector3.One, TestLayers.Inert);
 
         Assert.True(Physics.Raycast(ray, 1000f, CubeMask, out var picked));
         Assert.Same(moving, picked.Collider);
@@ -73,7 +73,7 @@ public class RaycastTests
         { "inactive object", c => c.SceneObject.SetActive(false) },
         { "destroyed object", c => SceneObject.Destroy(c.SceneObject) },
         { "trigger", c => c.IsTrigger = true },
-        { "layer not in the mask", c => c.SceneObject.Layer = Layers.StaticCube },
+        { "layer not in the mask", c => c.SceneObject.Layer = TestLayers.Inert },
         { "layer outside the table", c => c.SceneObject.Layer = 40 },
     };
 
@@ -87,7 +87,7 @@ public class RaycastTests
         var ray = new Ray(new Vector3(0f, 0f, -10f), Vector3.UnitZ);
         leaveOut(front);
 
-        Assert.True(Physics.Raycast(ray, 1000f, ~(1 << Layers.StaticCube), out var hit), why);
+        Assert.True(Physics.Raycast(ray, 1000f, ~(1 << TestLayers.Inert), out var hit), why);
         Assert.Same(back, hit.Collider);
         Assert.Equal(14.5f, hit.Distance, 4);
     }

@@ -52,7 +52,7 @@ public class TriggerTests
         Assert.True(probe.IsTriggered);
 
         // Made static while lying over the cell: stays are ignored, and so is the later leave.
-        cube.SceneObject.Layer = Layers.NameToLayer("StaticCube");
+        cube.SceneObject.Layer = Layers.NameToLayer(TestLayers.InertName);
         scene.FixedStep();
         Assert.True(probe.IsTriggered);
         cube.Transform.Position = new Vector3(5f, 0f, 0f);
@@ -61,10 +61,10 @@ public class TriggerTests
 
         // A static cube coming in never covers a cell; turned movable inside, the next stay covers it.
         var fresh = scene.Cell(2, 0).SceneObject.AddComponent<CellProbe>();
-        var other = scene.Cube("other", 2f, 0f, layer: Layers.StaticCube);
+        var other = scene.Cube("other", 2f, 0f, layer: TestLayers.Inert);
         scene.FixedStep();
         Assert.False(fresh.IsTriggered);
-        other.SceneObject.Layer = Layers.MovingCube;
+        other.SceneObject.Layer = TestLayers.Pickable;
         scene.FixedStep();
         Assert.True(fresh.IsTriggered);
     }
@@ -76,8 +76,8 @@ public class TriggerTests
         var cell = scene.Cell(0, 0);
         var log = cell.SceneObject.AddComponent<TriggerLog>();
         var probe = cell.SceneObject.AddComponent<CellProbe>();
-        var a = scene.Box("a", new Vector3(-0.25f, 0f, 0f), new Vector3(0.5f, 1f, 1f), Layers.MovingCube);
-        scene.Box("b", new Vector3(0.25f, 0f, 0f), new Vector3(0.5f, 1f, 1f), Layers.MovingCube);
+        var a = scene.Box("a", new Vector3(-0.25f, 0f, 0f), new Vector3(0.5f, 1f, 1f), TestLayers.Pickable);
+        scene.Box("b", new Vector3(0.25f, 0f, 0f), new Vector3(0.5f, 1f, 1f), TestLayers.Pickable);
 
         scene.FixedStep(2);
         Assert.Equal(new[] { "enter a", "enter b", "stay a", "stay b" }, log.Drain());

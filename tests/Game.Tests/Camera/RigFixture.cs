@@ -86,7 +86,7 @@ internal sealed class RigFixture : IDisposable
     public SceneObject AddCube(Vector3 position, int size = 1)
     {
         var cube = new SceneObject("cube");
-        cube.Layer = Layers.MovingCube;
+        cube.Layer = GameLayers.MovingCube;
         cube.Tag = "MovingCube";
         cube.Transform.Position = position;
         cube.Transform.LocalScale = new Vector3(size, 1, size);

@@ -30,8 +30,8 @@ public sealed class GameSceneTests : IDisposable
         Assert.Empty(manager.previousLevelGenerator!.movingCubes);
         Assert.Equal("2_0", manager.nextLevelGenerator!.levelKey);
         Assert.NotEmpty(manager.nextLevelGenerator.movingCubes);
-        Assert.All(board.movingCubes, c => Assert.Equal(Layers.MovingCube, c.SceneObject.Layer));
-        Assert.All(manager.nextLevelGenerator.movingCubes, c => Assert.Equal(Layers.StaticCube, c.SceneObject.Layer));
+        Assert.All(board.movingCubes, c => Assert.Equal(GameLayers.MovingCube, c.SceneObject.Layer));
+        Assert.All(manager.nextLevelGenerator.movingCubes, c => Assert.Equal(GameLayers.StaticCube, c.SceneObject.Layer));
 
         // The cubes grow in, each in its size's palette colour, and the board fades in to its colour.
         game.Host.RunSeconds(1.6f);
