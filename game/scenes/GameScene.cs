@@ -5,28 +5,55 @@ using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableBool;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableEvents;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableInt;
 using Vesko_SDK.VeskoHaptic;
-using Vesko_SDK.VeskoPolicy;
-using Vesko_SDK.VeskoUrls;
-using VeskoTamrel.ExternalPluginsManagers.GameAnalyticsManager;
 using Vesko_SDK.VeskoSound;
 
 /// <summary>
-/// Build index 1, the game itself: the camera rig, the managers, the level manager with its five generators,
-/// the pooled templates, the materials and the wiring of events to handlers. The window and the end-to-end
-/// tests build it through this one function.
+/// Build index 1, the game itself, in steps: the materials, the camera rig, the managers, the pooled templates,
+/// the level manager with its five generators, the UI, the wiring of events and buttons to handlers, and the
+/// run's flow from the splash to play (GameScene.Flow.cs). The window and the end-to-end tests build it through
+/// this one function.
 /// </summary>
-public static class GameScene
+public static partial class GameScene
 {
     public static IEnumerable<float> Build(Scene scene)
     {
         var events = new Events();
-
-        // Shared values. Start-up picks the level from the saved solutions, so these need not persist.
-        var currentLevel = new IntVariable { Name = "CurrentLevel", defaultValue = 1 };
-        var currentLevelVariant = new IntVariable { Name = "CurrentLevelVariant" };
         var keepNavigationPanel = new BoolVariable { Name = "KeepNavigationPanel" };
+        var look = MakeMaterials();
+        yield return 0.15f;
 
-        // Materials: one palette material per colour, the board's top and sides fading in to the board colour.
+        var (cameraController, gestures) = BuildCameraRig(events, keepNavigationPanel);
+        yield return 0.3f;
+
+        var (materials, haptics) = BuildManagers(events, look, cameraController.mainCamera!);
+        yield return 0.45f;
+
+        var templates = MakeTemplates(look);
+        yield return 0.6f;
+
+        var levelManager = BuildBoards(events, templates);
+        yield return 0.8f;
+
+        var wiring = new SceneObject("Event Wiring");
+        WireBoard(wiring, events, levelManager, gestures);
+        var (ui, sounds) = BuildUi(keepNavigationPanel);
+        WireUi(wiring, events, ui, levelManager, cameraController, sounds, haptics, materials);
+
+        // The theme is made here, chord by chord, which is most of this scene's loading time.
+        var composer = new ThemeComposer();
+        foreach (var share in composer.Render())
+            yield return 0.8f + 0.18f * share;
+
+        BuildRunFlow(scene, wiring, composer.Clip, look.CubeMaterials, ui, cameraController, levelManager);
+
+        // The system's notices (where a shared picture went, a page that would not open), over everything else.
+        ToastNotice.Build();
+        yield return 1f;
+    }
+
+    // Materials: one palette material per colour, the board's top and sides fading in to the board colour.
+    private static Look MakeMaterials()
+    {
         var cubeMaterials = new List<Material>();
         foreach (var (name, color) in GameLook.CubePalette)
         {
@@ -37,11 +64,14 @@ public static class GameScene
 
         var boardTopMaterial = new Material("Board Top", GameLook.BoardShader) { Color = Color.Clear };
         var boardSideMaterial = new Material("Board Side", GameLook.BoardShader) { Color = Color.Clear };
-        yield return 0.15f;
+        return new Look(cubeMaterials, boardTopMaterial, boardSideMaterial);
+    }
 
-        // The camera rig: the rig turns to the chosen angle, the camera on its child frames the board. The view is
-        // centred on the rig, at the playable board's centre, so the orthographic camera sees both sides of its
-        // own plane.
+    // The camera rig: the rig turns to the chosen angle, the camera on its child frames the board. The view is
+    // centred on the rig, at the playable board's centre, so the orthographic camera sees both sides of its own
+    // plane. The gestures sit on the camera, whose rays they cast.
+    private static (CameraController, ScreenGestureController) BuildCameraRig(Events events, BoolVariable keepNavigationPanel)
+    {
         var rig = new SceneObject("Camera Rig");
         var cameraController = rig.AddComponent<CameraController>();
         var cameraObject = new SceneObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
@@ -70,15 +100,18 @@ public static class GameScene
         gestures.boardTouchedEvent = events.boardTouchedEvent;
         gestures.keepNavigationPanel = keepNavigationPanel;
         cameraController.gestureController = gestures;
-        yield return 0.3f;
+        return (cameraController, gestures);
+    }
 
-        // The managers the board pieces reach through their singletons.
+    // The managers the board pieces reach through their singletons.
+    private static (MaterialManager, HapticManager) BuildManagers(Events events, Look look, Camera camera)
+    {
         var materials = new SceneObject("Material Manager").AddComponent<MaterialManager>();
         materials.boardColor = GameLook.Board;
         materials.mainCamera = camera;
-        materials.boardTopMaterial = boardTopMaterial;
-        materials.boardSideMaterial = boardSideMaterial;
-        materials.cubeMaterials = cubeMaterials;
+        materials.boardTopMaterial = look.BoardTop;
+        materials.boardSideMaterial = look.BoardSide;
+        materials.cubeMaterials = look.CubeMaterials;
 
         var grades = new SceneObject("Level Grade Manager").AddComponent<LevelGradeManager>();
         grades.gradeChangedEvent = events.gradeChangedEvent;
@@ -86,22 +119,26 @@ public static class GameScene
         var haptics = new SceneObject("Haptic Manager").AddComponent<HapticManager>();
         new SceneObject("Analytics").AddComponent<Analytics>();
         new SceneObject("Tween Config").AddComponent<TweenConfig>();
-        yield return 0.45f;
+        return (materials, haptics);
+    }
 
-        // Templates the pool copies; they stay inactive themselves.
-        var cubeTemplate = MakeCubeTemplate(cubeMaterials[0]);
-        var cellTemplate = MakeCellTemplate();
-        var slabTemplate = MakeSlabTemplate(boardTopMaterial, boardSideMaterial);
-        var boardParent = new SceneObject("Board");
-        yield return 0.6f;
+    // Templates the pool copies; they stay inactive themselves.
+    private static Templates MakeTemplates(Look look) => new(
+        MakeCubeTemplate(look.CubeMaterials[0]),
+        MakeCellTemplate(),
+        MakeSlabTemplate(look.BoardTop, look.BoardSide),
+        new SceneObject("Board"));
 
-        // The level manager and its generators: the playable board at the origin, the previews under one parent
-        // that the manager spreads around it. Each generator keeps its cubes under a child of its own, so a
-        // preview's cubes (and a solution restored into it) stand where the preview stands.
+    // The level manager and its generators: the playable board at the origin, the previews under one parent that
+    // the manager spreads around it. Each generator keeps its cubes under a child of its own, so a preview's cubes
+    // (and a solution restored into it) stand where the preview stands. Start-up picks the level from the saved
+    // solutions, so the shared level values need not persist.
+    private static LevelManager BuildBoards(Events events, Templates templates)
+    {
         var managerObject = new SceneObject("Level Manager");
         var levelManager = managerObject.AddComponent<LevelManager>();
-        levelManager.currentLevel = currentLevel;
-        levelManager.currentLevelVariant = currentLevelVariant;
+        levelManager.currentLevel = new IntVariable { Name = "CurrentLevel", defaultValue = 1 };
+        levelManager.currentLevelVariant = new IntVariable { Name = "CurrentLevelVariant" };
         levelManager.levelsReloadedEvent = events.levelsReloadedEvent;
         levelManager.levelRestartedEvent = events.levelRestartedEvent;
         levelManager.levelLoadedEvent = events.levelLoadedEvent;
@@ -110,10 +147,10 @@ public static class GameScene
         {
             var node = new SceneObject(name, parent);
             var generator = node.AddComponent<LevelGenerator>();
-            generator.boardSquareTemplate = cellTemplate;
-            generator.boardVisualsTemplate = slabTemplate;
-            generator.movingCubeTemplate = cubeTemplate;
-            generator.boardParent = boardParent;
+            generator.boardSquareTemplate = templates.Cell;
+            generator.boardVisualsTemplate = templates.Slab;
+            generator.movingCubeTemplate = templates.Cube;
+            generator.boardParent = templates.BoardParent;
             generator.movingCubesParent = new SceneObject("Cubes", node.Transform);
             generator.levelWonEvent = events.levelWonEvent;
             generator.levelGeneratedEvent = events.levelGeneratedEvent;
@@ -126,16 +163,12 @@ public static class GameScene
         levelManager.nextLevelGenerator = Generator("Next Level", previews);
         levelManager.nextLevelVariantGenerator = Generator("Next Variant", previews);
         levelManager.previousLevelVariantGenerator = Generator("Previous Variant", previews);
-        yield return 0.8f;
+        return levelManager;
+    }
 
-        // Event → listener wiring, one row per response.
-        var wiring = new SceneObject("Event Wiring");
-        var playable = levelManager.levelGenerator;
-        Listen(wiring, events.cubeDroppedEvent, levelManager.AutomaticallyCheckIfWon);
-        Listen(wiring, events.cubeSelectedEvent, playable.HandleSquareSelected);
-        Listen(wiring, events.levelsReloadedEvent, gestures.HandleLevelSwitch);
-
-        // The in-game UI: its panels and buttons, the settings they switch, and what answers them.
+    // The in-game UI: its panels and buttons, the settings they switch, and the sounds of its clicks.
+    private static (GameUi, SoundManager) BuildUi(BoolVariable keepNavigationPanel)
+    {
         var ui = GameUi.Build(keepNavigationPanel);
         var sounds = new SceneObject("Sound Manager").AddComponent<SoundManager>();
         var soundOn = sounds.SceneObject.AddComponent<AudioSource>();
@@ -146,6 +179,22 @@ public static class GameScene
         click.Clip = UiSounds.Click();
         clickObject.AddComponent<ButtonClickSound>().clickSource = click;
         ui.Sound.Holder.AddComponent<SoundControl>().Bind(ui.Sound);
+        return (ui, sounds);
+    }
+
+    // Event → listener wiring of the board, one row per response.
+    private static void WireBoard(SceneObject wiring, Events events, LevelManager levelManager, ScreenGestureController gestures)
+    {
+        var playable = levelManager.levelGenerator!;
+        Listen(wiring, events.cubeDroppedEvent, levelManager.AutomaticallyCheckIfWon);
+        Listen(wiring, events.cubeSelectedEvent, playable.HandleSquareSelected);
+        Listen(wiring, events.levelsReloadedEvent, gestures.HandleLevelSwitch);
+    }
+
+    private static void WireUi(SceneObject wiring, Events events, GameUi ui, LevelManager levelManager,
+        CameraController cameraController, SoundManager sounds, HapticManager haptics, MaterialManager materials)
+    {
+        // Event → listener wiring of the UI, one row per response.
         var menu = ui.Menu;
         var navigation = ui.Navigation;
         Listen(wiring, events.levelsReloadedEvent, navigation.ShowAvailableButtons);
@@ -192,81 +241,6 @@ public static class GameScene
 
         ListenKey(wiring, PlatformKey.Up, () => WhileCameraPanelShown(ui.HigherAngle));
         ListenKey(wiring, PlatformKey.Down, () => WhileCameraPanelShown(ui.LowerAngle));
-
-        // ---- The run's flow: the splash's end checks the consent, a decision starts play; the theme, the back
-        // button. The theme is made here, chord by chord, which is most of this scene's loading time.
-        var composer = new ThemeComposer();
-        foreach (var share in composer.Render())
-            yield return 0.8f + 0.18f * share;
-
-        var splashFinishedEvent = GameScenes.Assets(scene.World).splashFinishedEvent;
-        var consentsHandledEvent = new GameEvent("consentsHandledEvent");
-
-        var themeObject = new SceneObject("Main Theme");
-        var themeSource = themeObject.AddComponent<AudioSource>();
-        themeSource.Clip = composer.Clip;
-        themeSource.Loop = true;
-        themeSource.Volume = ThemeComposer.Volume;
-        var mainTheme = themeObject.AddComponent<MainThemeControl>();
-        mainTheme.themeSource = themeSource;
-
-        var policy = new SceneObject("Privacy Policy Manager").AddComponent<PrivacyPolicyManager>();
-        policy.consentsHandledEvent = consentsHandledEvent;
-        var checkerObject = new SceneObject("Privacy Policy Checker");
-        var checker = checkerObject.AddComponent<PrivacyPolicyChecker>();
-        var showPrivacyPolicyButton = checker.showPrivacyPolicyButton = CodeButton(checkerObject, "Show Privacy Policy");
-        var goToGameButton = checker.goToGameButton = CodeButton(checkerObject, "Go To Game");
-        var back = new SceneObject("Back Button").AddComponent<BackButtonHandler>();
-        var urls = new SceneObject("Url Opener").AddComponent<UrlOpener>();
-        new SceneObject("Game Analytics Manager").AddComponent<GameAnalyticsManager>();
-        var consent = ConsentScreen.Build(cubeMaterials);
-        var toolkit = scene.World.Service<UiToolkit>();
-
-        Listen(wiring, splashFinishedEvent, checker.CheckPrivacyPolicy);
-        Listen(wiring, splashFinishedEvent, mainTheme.HandleGameStart);
-        Listen(wiring, consentsHandledEvent, checker.HandleGoToGame);
-        ListenKey(wiring, PlatformKey.Back, back.HandleBackButton);
-        showPrivacyPolicyButton.AddClickListener(() => toolkit.Show(ConsentScreen.ElementName, ConsentScreen.Category, true));
-        showPrivacyPolicyButton.AddClickListener(consent.Animation.AnimatePrivacyCubes);
-        goToGameButton.AddClickListener(OncePerRun(() =>
-        {
-            toolkit.Hide(ConsentScreen.ElementName, ConsentScreen.Category, false);
-            consent.Animation.HandleGoToGame();
-            menu.ShowWholeUi();
-            cameraController.AnimatePostProcessingEffects();
-            levelManager.StartGame();
-        }));
-        OnClick(consent.Accept, policy.AcceptTermsAndPrivacyPolicy);
-        OnClick(consent.Decline, policy.DeclineConsents);
-        OnClick(consent.PrivacyPolicyLink, urls.OpenPrivacyPolicy);
-        OnClick(consent.TermsOfServiceLink, urls.OpenTermsOfService);
-        OnClick(ui.Sound.On, mainTheme.HandleSoundDisabled);
-        OnClick(ui.Sound.Off, mainTheme.HandleSoundEnabled);
-
-        // The system's notices (where a shared picture went, a page that would not open), over everything else.
-        ToastNotice.Build();
-        yield return 1f;
-    }
-
-    // A button the scene's code clicks; it is never drawn and the pointer cannot reach it.
-    private static UiButton CodeButton(SceneObject owner, string name)
-    {
-        var button = new SceneObject(name, owner.Transform).AddComponent<UiButton>();
-        button.Enabled = false;
-        return button;
-    }
-
-    // Consent may be decided more than once in a run (declined, then accepted); play starts at the first.
-    private static Action OncePerRun(Action action)
-    {
-        var done = false;
-        return () =>
-        {
-            if (done)
-                return;
-            done = true;
-            action();
-        };
     }
 
     // A swap of the toggle's two faces follows the handler.
@@ -343,6 +317,10 @@ public static class GameScene
         template.SetActive(false);
         return template;
     }
+
+    private sealed record Look(List<Material> CubeMaterials, Material BoardTop, Material BoardSide);
+
+    private sealed record Templates(SceneObject Cube, SceneObject Cell, SceneObject Slab, SceneObject BoardParent);
 
     /// <summary>The scene's events, named as the components that raise and hear them call them.</summary>
     private sealed class Events
