@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orvanta.Engine;
 
-namespace Orvanta.Engine.Tests.PhysicsQueries;
+namespace Orvanta.Engine.Tests.Rendering;
 
 public class CameraProjectionTests
 {
