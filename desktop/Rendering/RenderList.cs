@@ -1,14 +1,20 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orvanta.Engine;
 
 namespace Orvanta.Desktop.Rendering;
 
 /// <summary>One mesh renderer to draw through one camera.</summary>
-public readonly record struct DrawItem(MeshRenderer Renderer, Material Material, Matrix4x4 LocalToWorld, bool Transparent, float ViewDepth);
+public readonly record struct DrawItem(MeshRenderer Renderer, Material Material, Matrix4x4 LocalToWorld, bool Transparent, float ViewDepth)
+{
+    /// <summary>Groups draws of one material together; equal keys of different materials only cost a state change.</summary>
+    internal int MaterialKey { get; init; }
+}
 
 /// <summary>
 /// What a frame draws: the enabled cameras by depth, and for each camera the mesh renderers of the loaded
-/// scenes, opaque ones first, then transparent ones from far to near. Lists are reused from frame to frame.
+/// scenes: opaque ones grouped by material (near to far within one), then transparent ones from far to near.
+/// Lists are reused from frame to frame, so a steady frame allocates nothing.
 /// </summary>
 public sealed class RenderList
 {
@@ -16,6 +22,7 @@ public sealed class RenderList
     public const int TransparentQueue = 3000;
 
     private static readonly Material Fallback = new("Fallback", ShaderNames.Lit);
+    private static readonly Comparison<DrawItem> DrawOrder = CompareDraws;
 
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Camera> cameras = new();
@@ -32,14 +39,24 @@ public sealed class RenderList
         cameras.Clear();
         foreach (var scene in world.Scenes.LoadedScenes)
         {
-            foreach (var root in scene.RootObjects)
-                Walk(root);
+            var roots = scene.RootObjects;
+            for (var i = 0; i < roots.Count; i++)
+                Walk(roots[i]);
         }
 
-        // Stable: cameras of equal depth keep scene order.
-        var ordered = cameras.OrderBy(c => c.Depth).ToList();
-        cameras.Clear();
-        cameras.AddRange(ordered);
+        // Insertion sort: stable, so cameras of equal depth keep scene order, and free of garbage.
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+
+            cameras[j + 1] = c;
+        }
     }
 
     /// <summary>The draw order through one camera.</summary>
@@ -47,8 +64,9 @@ public sealed class RenderList
     {
         var view = camera.WorldToCameraMatrix;
         items.Clear();
-        foreach (var r in renderers)
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             var material = r.SharedMaterial ?? Fallback;
             var alpha = ShaderNames.SurfaceColor(material).A;
             // Fully faded out (a board at the start of its fade-in): nothing to see.
@@ -57,28 +75,36 @@ public sealed class RenderList
             var model = r.Transform.LocalToWorldMatrix;
             var depth = Vector3.Transform(model.Translation, view).Z;
             var transparent = material.RenderQueue >= TransparentQueue || alpha < 1f;
-            items.Add(new DrawItem(r, material, model, transparent, depth));
+            items.Add(new DrawItem(r, material, model, transparent, depth) { MaterialKey = RuntimeHelpers.GetHashCode(material) });
         }
 
-        items.Sort(static (a, b) =>
-        {
-            if (a.Transparent != b.Transparent)
-                return a.Transparent ? 1 : -1;
-            var byQueue = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
-            if (byQueue != 0)
-                return byQueue;
-            // Blended surfaces far to near; opaque ones near to far so the depth test rejects early.
-            return a.Transparent ? b.ViewDepth.CompareTo(a.ViewDepth) : a.ViewDepth.CompareTo(b.ViewDepth);
-        });
+        items.Sort(DrawOrder);
         return items;
+    }
+
+    private static int CompareDraws(DrawItem a, DrawItem b)
+    {
+        if (a.Transparent != b.Transparent)
+            return a.Transparent ? 1 : -1;
+        var byQueue = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+        if (byQueue != 0)
+            return byQueue;
+        // Blended surfaces far to near, whatever their material.
+        if (a.Transparent)
+            return b.ViewDepth.CompareTo(a.ViewDepth);
+        // Opaque ones one material after another, each near to far so the depth test rejects early.
+        var byMaterial = a.MaterialKey.CompareTo(b.MaterialKey);
+        return byMaterial != 0 ? byMaterial : a.ViewDepth.CompareTo(b.ViewDepth);
     }
 
     private void Walk(SceneObject obj)
     {
         if (!obj.ActiveSelf)
             return;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsAlive || !c.Enabled)
                 continue;
             if (c is MeshRenderer r)
@@ -87,7 +113,8 @@ public sealed class RenderList
                 cameras.Add(cam);
         }
 
-        foreach (var child in obj.Transform.Children)
-            Walk(child.SceneObject);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Walk(children[i].SceneObject);
     }
 }

@@ -5,14 +5,20 @@ using Raylib_cs;
 namespace Orvanta.Desktop.Rendering;
 
 /// <summary>
-/// Draws the mesh renderers of the loaded scenes through their cameras. The scene is drawn into an off-screen
-/// picture larger than the output by a whole factor (supersampling stands in for multisampling, which off-screen
-/// targets lack here), then the post pass resolves it onto the output.
+/// Draws the mesh renderers of the loaded scenes through their cameras. In the window the scene is drawn into a
+/// multisampled off-screen target, resolved into a texture, and the post pass draws the finished picture from it.
+/// Where the driver offers no multisampling, and always for captures, the scene is drawn off-screen larger than
+/// the output by a whole factor instead, and the post pass averages it down.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    /// <summary>Samples per pixel side in the window: 2 × 2, like 4× multisampling.</summary>
+    /// <summary>Samples per pixel side in a window without multisampling: 2 × 2, like 4× multisampling.</summary>
     public const int WindowFactor = 2;
+
+    /// <summary>Samples per pixel of the window's multisampled target.</summary>
+    public const int WindowSamples = 4;
+
+    private int samplesWanted = WindowSamples;
 
     /// <summary>Largest picture side drawn off-screen; larger requests get a smaller factor.</summary>
     public const int MaxTargetSide = 8192;
@@ -20,9 +26,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShaderKit kit;
     private readonly PostPass post;
     private readonly RenderList list = new();
+    private readonly ContactShadows contact = new();
     private readonly Mesh cube;
     private readonly Mesh plane;
     private RenderTexture2D windowScene;
+    private MultisampleTarget? multisampled;
+    private bool noMultisampling;
 
     public SceneRenderer()
     {
@@ -30,6 +39,56 @@ public sealed class SceneRenderer : IDisposable
         post = new PostPass();
         cube = GpuMesh.Upload(MeshData.Cube());
         plane = GpuMesh.Upload(MeshData.Plane());
+    }
+
+    /// <summary>Samples per pixel in the window: the multisampled target's, or the supersampling factor squared.</summary>
+    public int WindowSamplesUsed => multisampled?.Samples ?? WindowFactor * WindowFactor;
+
+    /// <summary>Whether the window's scene is multisampled by the GPU rather than supersampled.</summary>
+    public bool Multisampling => multisampled is not null;
+
+    /// <summary>Turns the GPU's multisampling off, so the window supersamples as where the driver has none.</summary>
+    public bool SupersampleOnly
+    {
+        get => noMultisampling;
+        set
+        {
+            noMultisampling = value;
+            if (value)
+            {
+                multisampled?.Dispose();
+                multisampled = null;
+            }
+        }
+    }
+
+    /// <summary>Soft shadows under the cubes; off for measuring what they cost.</summary>
+    public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>How strongly each cube's outline is shaded (0: off).</summary>
+    public float EdgeStrength
+    {
+        get => kit.EdgeStrength;
+        set => kit.EdgeStrength = value;
+    }
+
+    /// <summary>How strongly the foot of a cube's sides darkens where it rests (0: off).</summary>
+    public float Occlusion
+    {
+        get => kit.Occlusion;
+        set => kit.Occlusion = value;
+    }
+
+    /// <summary>Samples asked of the window's multisampled target; 1 draws without antialiasing (for measuring).</summary>
+    public int SamplesWanted
+    {
+        get => samplesWanted;
+        set
+        {
+            samplesWanted = Math.Max(1, value);
+            multisampled?.Dispose();
+            multisampled = null;
+        }
     }
 
     /// <summary>Draws the world's enabled cameras, by depth, onto the window (call between BeginDrawing and EndDrawing).</summary>
@@ -43,10 +102,34 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        EnsureTarget(ref windowScene, renderWidth * WindowFactor, renderHeight * WindowFactor);
-        DrawScene(cameras, windowScene, fillTarget: false);
+        var effects = cameras[^1].PostEffects;
+        if (EnsureMultisampled(renderWidth, renderHeight) is { } target)
+        {
+            target.Begin();
+            DrawCameras(cameras, renderWidth, renderHeight, fillTarget: false);
+            if (!PostPass.IsActive(effects))
+            {
+                // Nothing to add: the samples are averaged straight onto the window.
+                target.ResolveInto(0);
+                Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+                return;
+            }
+
+            PostPass.EnsureTarget(ref windowScene, renderWidth, renderHeight);
+            target.ResolveInto(windowScene.Id);
+            Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+            post.PrepareBloom(windowScene.Texture, renderWidth, renderHeight, effects);
+            post.Draw(windowScene.Texture, 1, renderWidth, renderHeight, effects, screenWidth, screenHeight);
+            return;
+        }
+
+        PostPass.EnsureTarget(ref windowScene, renderWidth * WindowFactor, renderHeight * WindowFactor);
+        Raylib.BeginTextureMode(windowScene);
+        DrawCameras(cameras, windowScene.Texture.Width, windowScene.Texture.Height, fillTarget: false);
+        Raylib.EndTextureMode();
+        post.PrepareBloom(windowScene.Texture, renderWidth, renderHeight, effects);
         // The post quad is laid out in screen units; the shader works in framebuffer pixels.
-        post.Draw(ref windowScene, WindowFactor, renderWidth, renderHeight, cameras[^1].PostEffects, screenWidth, screenHeight);
+        post.Draw(windowScene.Texture, WindowFactor, renderWidth, renderHeight, effects, screenWidth, screenHeight);
     }
 
     /// <summary>Renders the cameras, each over the whole picture, into an RGB image; UI is not part of it.</summary>
@@ -60,11 +143,16 @@ public sealed class SceneRenderer : IDisposable
         var output = Raylib.LoadRenderTexture(width, height);
         try
         {
-            DrawScene(cameras, scene, fillTarget: true);
+            Raylib.SetTextureFilter(scene.Texture, TextureFilter.Bilinear);
+            Raylib.BeginTextureMode(scene);
+            DrawCameras(cameras, scene.Texture.Width, scene.Texture.Height, fillTarget: true);
+            Raylib.EndTextureMode();
+            var effects = cameras.Count > 0 ? cameras[^1].PostEffects : null;
+            post.PrepareBloom(scene.Texture, width, height, effects);
             Raylib.BeginTextureMode(output);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             if (cameras.Count > 0)
-                post.Draw(ref scene, factor, width, height, cameras[^1].PostEffects, width, height);
+                post.Draw(scene.Texture, factor, width, height, effects, width, height);
             Raylib.EndTextureMode();
             ReadBack(output, image);
         }
@@ -90,21 +178,23 @@ public sealed class SceneRenderer : IDisposable
     {
         if (windowScene.Id != 0)
             Raylib.UnloadRenderTexture(windowScene);
+        multisampled?.Dispose();
         Raylib.UnloadMesh(cube);
         Raylib.UnloadMesh(plane);
         post.Dispose();
         kit.Dispose();
     }
 
-    private void DrawScene(IReadOnlyList<Camera> cameras, RenderTexture2D target, bool fillTarget)
+    /// <summary>Draws the cameras into the bound framebuffer of tw × th pixels; raylib's 2D state is restored after.</summary>
+    private void DrawCameras(IReadOnlyList<Camera> cameras, int tw, int th, bool fillTarget)
     {
-        var tw = target.Texture.Width;
-        var th = target.Texture.Height;
-        Raylib.BeginTextureMode(target);
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
-        foreach (var camera in cameras)
+        // Keeps raylib's 2D matrices to restore; the cameras set their own.
+        Raylib.BeginMode3D(new Camera3D(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective));
+        for (var c = 0; c < cameras.Count; c++)
         {
+            var camera = cameras[c];
             var (x, y, w, h) = fillTarget ? (0, 0, tw, th) : PixelRect(camera.Viewport, tw, th);
             if (w <= 0 || h <= 0)
                 continue;
@@ -124,21 +214,35 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
 
+            var items = list.Build(camera);
+            kit.BeginFrame(items);
+            contact.Build(items);
             var blending = false;
-            foreach (var item in list.Build(camera))
+            for (var i = 0; i < items.Count; i++)
             {
+                var item = items[i];
                 if (item.Transparent && !blending)
                 {
-                    // Blended surfaces test against the opaque depth but do not hide each other.
+                    // Blended surfaces (and the shadows, first) test against the opaque depth but do not hide
+                    // each other.
                     blending = true;
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.DisableDepthMask();
                     Rlgl.SetBlendMode(BlendMode.Alpha);
+                    if (ShadowsEnabled)
+                        DrawShadows();
                 }
 
-                var material = kit.Prepare(item.Material, item.Renderer.Transform.LossyScale);
+                var material = kit.Prepare(item.Material, item.Renderer.Transform.LossyScale, contact.Gaps[i]);
                 var mesh = item.Renderer.Mesh == PrimitiveMesh.Plane ? plane : cube;
                 Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(item.LocalToWorld));
+            }
+
+            if (!blending && ShadowsEnabled)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                DrawShadows();
             }
 
             Rlgl.DrawRenderBatchActive();
@@ -147,8 +251,40 @@ public sealed class SceneRenderer : IDisposable
         }
 
         // Back to raylib's 2D state for the post pass and the UI: no depth test.
+        Raylib.EndMode3D();
         Rlgl.DisableDepthTest();
-        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Lays the contact shadows onto what the opaque pass drew: blended, depth-tested, not writing depth.</summary>
+    private void DrawShadows()
+    {
+        var shadows = contact.Shadows;
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            var reach = s.HalfSize + new Vector2(s.Softness);
+            // Just above the receiver so the depth test keeps what stands on it in front.
+            var model = Matrix4x4.CreateScale(reach.X * 2f, 1f, reach.Y * 2f) * Matrix4x4.CreateTranslation(s.Centre.X, s.Y + 0.004f, s.Centre.Y);
+            Raylib.DrawMesh(plane, kit.PrepareShadow(s), Matrix4x4.Transpose(model));
+        }
+    }
+
+    /// <summary>The window's multisampled target at this size; null where the driver offers none.</summary>
+    private MultisampleTarget? EnsureMultisampled(int width, int height)
+    {
+        if (noMultisampling)
+            return null;
+        if (multisampled is { } t && t.Width == width && t.Height == height)
+            return t;
+        multisampled?.Dispose();
+        multisampled = MultisampleTarget.TryCreate(width, height, samplesWanted);
+        if (multisampled is null)
+        {
+            noMultisampling = true;
+            Console.Error.WriteLine("No multisampling here: the window supersamples its scene instead.");
+        }
+
+        return multisampled;
     }
 
     private static (int X, int Y, int W, int H) PixelRect(ViewportRect v, int width, int height)
@@ -158,15 +294,6 @@ public sealed class SceneRenderer : IDisposable
         var x1 = (int)MathF.Round(Math.Clamp(v.X + v.Width, 0f, 1f) * width);
         var y1 = (int)MathF.Round(Math.Clamp(v.Y + v.Height, 0f, 1f) * height);
         return (x0, y0, x1 - x0, y1 - y0);
-    }
-
-    private static void EnsureTarget(ref RenderTexture2D target, int width, int height)
-    {
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
-            return;
-        if (target.Id != 0)
-            Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
     }
 
     private static unsafe void ReadBack(RenderTexture2D target, RgbImage image)

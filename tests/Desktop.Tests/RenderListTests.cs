@@ -47,11 +47,12 @@ public sealed class RenderListTests : IDisposable
     public void Blended_surfaces_follow_the_opaque_ones_far_to_near()
     {
         var camera = MakeCamera("camera", 0); // at z = -10 looking along +z
+        var solid = Lit("solid", 1f);
         var nearGlass = Renderer("near glass", new Vector3(0, 0, -2), alpha: 0.5f);
-        var farOpaque = Renderer("far opaque", new Vector3(0, 0, 4));
+        var farOpaque = Renderer("far opaque", new Vector3(0, 0, 4), solid);
         var farGlass = Renderer("far glass", new Vector3(0, 0, 3), alpha: 0.5f);
         var queued = Renderer("queued", new Vector3(0, 0, 5), queue: RenderList.TransparentQueue);
-        var nearOpaque = Renderer("near opaque", new Vector3(0, 0, -3));
+        var nearOpaque = Renderer("near opaque", new Vector3(0, 0, -3), solid);
         var faded = Renderer("faded out", Vector3.Zero, alpha: 0f);
 
         list.Collect(world);
@@ -60,6 +61,23 @@ public sealed class RenderListTests : IDisposable
         Assert.Equal([nearOpaque, farOpaque, farGlass, nearGlass, queued], order.Select(i => i.Renderer));
         Assert.Equal([false, false, true, true, true], order.Select(i => i.Transparent));
         Assert.DoesNotContain(faded, order.Select(i => i.Renderer));
+    }
+
+    [Fact]
+    public void Opaque_draws_of_one_material_follow_each_other()
+    {
+        var camera = MakeCamera("camera", 0);
+        var red = Lit("red", 1f);
+        var blue = Lit("blue", 1f);
+        for (var i = 0; i < 6; i++)
+            Renderer("cube " + i, new Vector3(0, 0, i), i % 2 == 0 ? red : blue);
+
+        list.Collect(world);
+        var materials = list.Build(camera).Select(d => d.Material).ToList();
+
+        // Two runs, one per material, however the cubes interleave in depth.
+        Assert.Equal(1, materials.Zip(materials.Skip(1)).Count(p => p.First != p.Second));
+        Assert.Equal(6, materials.Count);
     }
 
     [Fact]
@@ -108,12 +126,20 @@ public sealed class RenderListTests : IDisposable
         return camera;
     }
 
-    private static MeshRenderer Renderer(string name, Vector3 position, float alpha = 1f, int queue = 2000)
+    private static Material Lit(string name, float alpha, int queue = 2000)
+    {
+        var material = new Material(name, ShaderNames.Lit) { RenderQueue = queue };
+        material.SetColor("_MainColor", new Color(1, 1, 1, alpha));
+        return material;
+    }
+
+    private static MeshRenderer Renderer(string name, Vector3 position, Material material) => Renderer(name, position, 1f, 2000, material);
+
+    private static MeshRenderer Renderer(string name, Vector3 position, float alpha = 1f, int queue = 2000, Material? material = null)
     {
         var obj = new SceneObject(name);
         obj.Transform.LocalPosition = position;
-        var material = new Material(name, ShaderNames.Lit) { RenderQueue = queue };
-        material.SetColor("_MainColor", new Color(1, 1, 1, alpha));
+        material ??= Lit(name, alpha, queue);
         var r = obj.AddComponent<MeshRenderer>();
         r.SharedMaterial = material;
         return r;
