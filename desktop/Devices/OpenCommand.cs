@@ -1,4 +1,3 @@
-
 namespace Orvanta.Desktop;
 
 /// <summary>How a system hands an address or a folder to its own application.</summary>

@@ -1,4 +1,3 @@
-
 namespace Orvanta.Engine;
 
 /// <summary>Resume at the end of this frame, after rendering.</summary>

@@ -1,4 +1,3 @@
-
 namespace Orvanta.Engine;
 
 /// <summary>Resume after this many seconds of game time.</summary>

@@ -1,4 +1,3 @@
-
 namespace Orvanta.Engine;
 
 /// <summary>Resume on the first frame the condition holds.</summary>

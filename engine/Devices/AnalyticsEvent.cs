@@ -1,4 +1,3 @@
-
 namespace Orvanta.Engine;
 
 /// <summary>One event as the client received it.</summary>

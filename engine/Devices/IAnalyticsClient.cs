@@ -1,4 +1,3 @@
-
 namespace Orvanta.Engine;
 
 /// <summary>The analytics service client the game reports through. Install with <c>World.SetService</c>.</summary>

@@ -1,4 +1,3 @@
-
 namespace Orvanta.Engine;
 
 /// <summary>Hands a web address to the system's browser. Install with <c>World.SetService</c>.</summary>

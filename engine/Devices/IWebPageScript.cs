@@ -1,4 +1,3 @@
-
 namespace Orvanta.Engine;
 
 /// <summary>The page hosting a web build: runs one line of script there.</summary>

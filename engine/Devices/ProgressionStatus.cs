@@ -1,4 +1,3 @@
-
 namespace Orvanta.Engine;
 
 /// <summary>The analytics service's progression status; the numbers are fixed.</summary>

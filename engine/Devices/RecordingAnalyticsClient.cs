@@ -1,4 +1,3 @@
-
 namespace Orvanta.Engine;
 
 /// <summary>Keeps every event with its submission outcome, for tests.</summary>

@@ -1,4 +1,3 @@
-
 namespace Orvanta.Engine;
 
 public sealed class RecordingWebPageScript : IWebPageScript

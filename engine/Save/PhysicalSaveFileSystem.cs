@@ -1,4 +1,3 @@
-
 namespace Orvanta.Engine;
 
 /// <summary>The real disk.</summary>

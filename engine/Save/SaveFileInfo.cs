@@ -1,4 +1,3 @@
-
 namespace Orvanta.Engine;
 
 public readonly record struct SaveFileInfo(SaveFileKind Kind, long Length, string Description)

@@ -1,4 +1,3 @@
-
 namespace Orvanta.Engine;
 
 /// <summary>What a name in the data folder is, found without opening it (opening a FIFO can block for ever).</summary>

@@ -1,4 +1,3 @@
-
 namespace Orvanta.Engine;
 
 /// <summary>One thing to draw: a box (or button) and/or a label, where it ends up on screen and how opaque.</summary>

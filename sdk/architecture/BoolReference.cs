@@ -1,4 +1,3 @@
-
 namespace Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableBool
 {
     public sealed class BoolReference

@@ -1,4 +1,3 @@
-
 namespace Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableFloat
 {
     public sealed class FloatReference

@@ -1,4 +1,3 @@
-
 namespace Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableInt
 {
     public sealed class IntReference

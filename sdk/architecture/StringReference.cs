@@ -1,4 +1,3 @@
-
 namespace Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableString
 {
     public sealed class StringReference

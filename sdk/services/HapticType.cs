@@ -1,4 +1,3 @@
-
 namespace Vesko_SDK.VeskoHaptic
 {
     /// <summary>Feedback kinds for <see cref="HapticManager.Vibrate"/>; the numbers are fixed.</summary>
