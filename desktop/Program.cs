@@ -65,6 +65,7 @@ public static class Program
             {
                 DesktopDevices.Install(world, withAudio: true);
                 GameScenes.Register(world.Scenes);
+                CompileAfterFirstFrame(world);
             },
             // The mouse poll routes presses on UI to the UI itself.
             PollInput = world =>
@@ -75,5 +76,19 @@ public static class Program
             DrawUi = UiRenderer.Draw,
         };
         return host.Run();
+    }
+
+    // Once the first frame is drawn, the game's code is compiled in the background, so that the first board
+    // the player opens does not wait for it.
+    private static void CompileAfterFirstFrame(World world)
+    {
+        var started = false;
+        world.OnPhase(FramePhase.Render, () =>
+        {
+            if (started)
+                return;
+            started = true;
+            _ = CodeWarmup.Start(typeof(World).Assembly, typeof(Vesko_SDK.SaveHelper).Assembly, typeof(LevelManager).Assembly);
+        });
     }
 }

@@ -76,6 +76,7 @@ public sealed class DesktopHost
             }
 
             Prepare(world);
+            var stats = options.Stats && options.Frames is { } planned ? new RunStats(planned) : null;
             var quit = false;
             world.App.QuitRequestedEvent += () => quit = true;
             using var signals = QuitOnSignals(() => quit = true);
@@ -89,10 +90,12 @@ public sealed class DesktopHost
                 // Unattended runs step fixed frames so the same options give the same picture.
                 world.Step(options.Frames is null ? Raylib.GetFrameTime() : UnattendedFrameTime);
                 frame++;
+                stats?.AfterFrame(frame);
                 if (options.Frames is { } frames && frame >= frames)
                     break;
             }
 
+            stats?.Report(frame, Console.Out);
             FlushSaves(world);
         }
         finally

@@ -20,6 +20,9 @@ public sealed record RunOptions
     /// <summary>Folder for the saved game, instead of the user's data folder.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Print the bytes allocated and the collections over the run (needs --frames).</summary>
+    public bool Stats { get; init; }
+
     public int Width { get; init; } = DefaultWidth;
 
     public int Height { get; init; } = DefaultHeight;
@@ -36,6 +39,8 @@ public sealed record RunOptions
           --screenshot PATH   save a PNG of the final frame (needs --frames)
           --require-detail    exit 3 when that picture shows only flat colour (needs --screenshot)
           --data-dir PATH     keep the saved game in PATH
+          --stats             print bytes allocated and GC counts over the run (needs --frames;
+                              a --screenshot is taken, and counted, in the last frame)
           --size WxH          window size in pixels (default 540x960)
           --verbose           print the log's info lines too, not only warnings and errors
           --help              show this text
@@ -77,6 +82,9 @@ public sealed record RunOptions
                         return (null, "--data-dir needs a folder path.");
                     options = options with { DataDir = dir };
                     break;
+                case "--stats":
+                    options = options with { Stats = true };
+                    break;
                 case "--size":
                     if (!TryParseSize(Value(), out var w, out var h))
                         return (null, "--size needs WIDTHxHEIGHT in pixels, each 64 to 8192 (for example 540x960).");
@@ -95,6 +103,8 @@ public sealed record RunOptions
 
         if (options.ScreenshotPath is not null && options.Frames is null)
             return (null, "--screenshot needs --frames: the picture is taken of the last frame.");
+        if (options.Stats && options.Frames is null)
+            return (null, "--stats needs --frames: the figures cover a run of known length.");
         if (options.RequireDetail && options.ScreenshotPath is null)
             return (null, "--require-detail needs --screenshot.");
         return (options, null);

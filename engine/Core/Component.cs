@@ -15,6 +15,12 @@ public abstract class Component : EngineObject
     private bool started;
     private bool destroying;
     internal int LiveIndex = -1;
+
+    // In the world's list of components waiting for their Start.
+    internal bool StartScheduled;
+
+    // Which trigger callbacks this component's type overrides, once the physics world has looked (-1 before).
+    internal int TriggerMask = -1;
     private SceneObject? sceneObject;
 
     protected Component()
@@ -109,6 +115,7 @@ public abstract class Component : EngineObject
         clone.started = false;
         clone.destroying = false;
         clone.LiveIndex = -1;
+        clone.StartScheduled = false;
         clone.IsAlive = true;
         return clone;
     }

@@ -30,20 +30,8 @@ public sealed class SceneManager
     /// <summary>The scene new objects are created in: the one being built, else the default scene.</summary>
     public Scene ActiveScene => building ?? Default;
 
-    /// <summary>Loaded scenes in load order, then the scene of kept objects.</summary>
-    public IEnumerable<Scene> LoadedScenes
-    {
-        get
-        {
-            foreach (var s in loaded)
-            {
-                if (s.IsLoaded)
-                    yield return s;
-            }
-
-            yield return Persistent;
-        }
-    }
+    /// <summary>Loaded scenes in load order, then the scene of kept objects. A foreach over it allocates nothing.</summary>
+    public LoadedSceneList LoadedScenes => new(loaded, Persistent);
 
     public bool IsBusy => loads.Count > 0 || unloads.Count > 0;
 
@@ -186,5 +174,71 @@ public sealed class SceneManager
         public SceneBuilder Build { get; } = build;
 
         public IEnumerator<float>? Steps { get; set; }
+    }
+}
+
+/// <summary>The loaded scenes as a foreach walks them (with a struct enumerator), or as a sequence.</summary>
+public readonly struct LoadedSceneList : IEnumerable<Scene>
+{
+    private readonly List<Scene> loaded;
+    private readonly Scene persistent;
+
+    internal LoadedSceneList(List<Scene> loaded, Scene persistent)
+    {
+        this.loaded = loaded;
+        this.persistent = persistent;
+    }
+
+    public Enumerator GetEnumerator() => new(loaded, persistent);
+
+    IEnumerator<Scene> IEnumerable<Scene>.GetEnumerator() => GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator : IEnumerator<Scene>
+    {
+        private readonly List<Scene> loaded;
+        private readonly Scene persistent;
+        private int index;
+
+        internal Enumerator(List<Scene> loaded, Scene persistent)
+        {
+            this.loaded = loaded;
+            this.persistent = persistent;
+            index = -1;
+            Current = null!;
+        }
+
+        public Scene Current { get; private set; }
+
+        readonly object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            // By index, so a scene loaded or unloaded by the walker's own work does not break the walk.
+            while (++index < loaded.Count)
+            {
+                if (loaded[index].IsLoaded)
+                {
+                    Current = loaded[index];
+                    return true;
+                }
+            }
+
+            if (index == loaded.Count)
+            {
+                Current = persistent;
+                return true;
+            }
+
+            index = loaded.Count + 1;
+            return false;
+        }
+
+        public void Reset() => index = -1;
+
+        public readonly void Dispose()
+        {
+        }
     }
 }

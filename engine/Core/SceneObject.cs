@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Orvanta.Engine;
@@ -7,6 +8,10 @@ public sealed class SceneObject : EngineObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+
+    // ActiveInHierarchy as last worked out, good while the world's hierarchy epoch has not moved on.
+    private int activeEpoch = -1;
+    private bool activeInHierarchy;
 
     /// <summary>A new object in the world's active scene (the scene being built while a scene loads).</summary>
     public SceneObject(string name = "Object", Transform? parent = null)
@@ -38,8 +43,21 @@ public sealed class SceneObject : EngineObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy =>
-        IsAlive && activeSelf && (Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            var epoch = World.HierarchyEpoch;
+            if (activeEpoch != epoch)
+            {
+                activeInHierarchy = IsAlive && activeSelf &&
+                                    (Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy);
+                activeEpoch = epoch;
+            }
+
+            return activeInHierarchy;
+        }
+    }
 
     public IReadOnlyList<Component> Components => components;
 
@@ -51,6 +69,7 @@ public sealed class SceneObject : EngineObject
             return;
         var was = ActiveInHierarchy;
         activeSelf = value;
+        World.HierarchyEpoch++;
         OnHierarchyActivationMaybeChanged(was);
     }
 
@@ -141,6 +160,7 @@ public sealed class SceneObject : EngineObject
         foreach (var c in components.ToArray())
             c.DestroyInternal(removeFromOwner: false);
         IsAlive = false;
+        World.HierarchyEpoch++;
         components.Clear();
     }
 
@@ -169,6 +189,7 @@ public sealed class SceneObject : EngineObject
             Tag = source.Tag,
             activeSelf = false,
         };
+        scene.World.HierarchyEpoch++;
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;
@@ -187,25 +208,39 @@ public sealed class SceneObject : EngineObject
         foreach (var child in source.Transform.Children)
             CloneTree(child.SceneObject, copy.Transform, scene, map);
         copy.activeSelf = source.activeSelf;
+        scene.World.HierarchyEpoch++;
         return copy;
     }
 
-    private static void RemapReferences(Component clone, Dictionary<object, object> map)
+    // The fields a clone may have to redirect, per component type; types never change, so they are found once.
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> remappedFields = new();
+
+    private static FieldInfo[] RemappedFields(Type componentType) => remappedFields.GetOrAdd(componentType, static t =>
     {
-        for (var type = clone.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+        var fields = new List<FieldInfo>();
+        for (var type = t; type is not null && type != typeof(Component); type = type.BaseType)
         {
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.FieldType.IsValueType || field.IsInitOnly)
-                    continue;
-                var value = field.GetValue(clone);
-                if (value is null)
-                    continue;
-                if (map.TryGetValue(value, out var replacement))
-                    field.SetValue(clone, replacement);
-                else if (CopyCollection(value, map) is { } copied)
-                    field.SetValue(clone, copied);
+                if (!field.FieldType.IsValueType && !field.IsInitOnly)
+                    fields.Add(field);
             }
+        }
+
+        return fields.ToArray();
+    });
+
+    private static void RemapReferences(Component clone, Dictionary<object, object> map)
+    {
+        foreach (var field in RemappedFields(clone.GetType()))
+        {
+            var value = field.GetValue(clone);
+            if (value is null)
+                continue;
+            if (map.TryGetValue(value, out var replacement))
+                field.SetValue(clone, replacement);
+            else if (CopyCollection(value, map) is { } copied)
+                field.SetValue(clone, copied);
         }
     }
 

@@ -10,16 +10,62 @@ public sealed class Transform
 {
     private readonly List<Transform> children = new();
     private Transform? parent;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    // World values, kept until this transform or an ancestor changes. A dirty transform's descendants are all
+    // dirty too, so marking stops at the first one already marked.
+    private Matrix4x4 localToWorld;
+    private Matrix4x4 worldToLocal;
+    private Vector3 position;
+    private Quaternion rotation;
+    private Vector3 lossyScale;
+    private bool worldDirty = true;
+    private bool inverseDirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
 
-    public Vector3 LocalPosition { get; set; }
+    /// <summary>Changes whenever the world values may have changed; caches of derived shapes compare it.</summary>
+    internal int WorldVersion { get; private set; }
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (value == localPosition)
+                return;
+            localPosition = value;
+            Invalidate();
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            if (value == localRotation)
+                return;
+            localRotation = value;
+            Invalidate();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (value == localScale)
+                return;
+            localScale = value;
+            Invalidate();
+        }
+    }
 
     public Transform? Parent => parent;
 
@@ -31,33 +77,95 @@ public sealed class Transform
 
     public Transform Root => parent is null ? this : parent.Root;
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) *
-        Matrix4x4.CreateTranslation(LocalPosition);
+    /// <summary>Scale, then rotation, then translation.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(localRotation);
+            m.M11 *= localScale.X;
+            m.M12 *= localScale.X;
+            m.M13 *= localScale.X;
+            m.M21 *= localScale.Y;
+            m.M22 *= localScale.Y;
+            m.M23 *= localScale.Y;
+            m.M31 *= localScale.Z;
+            m.M32 *= localScale.Z;
+            m.M33 *= localScale.Z;
+            m.M41 = localPosition.X;
+            m.M42 = localPosition.Y;
+            m.M43 = localPosition.Z;
+            return m;
+        }
+    }
 
     /// <summary>Row-vector matrix: Vector3.Transform(local, LocalToWorldMatrix) gives the world point.</summary>
-    public Matrix4x4 LocalToWorldMatrix => parent is null ? LocalMatrix : LocalMatrix * parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (worldDirty)
+                UpdateWorld();
+            return localToWorld;
+        }
+    }
 
-    public Matrix4x4 WorldToLocalMatrix =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix => WorldToLocal;
+
+    // The inverse is worked out on the first read after a change: only parents whose children are placed in
+    // world space need it.
+    private ref readonly Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            if (worldDirty)
+                UpdateWorld();
+            if (inverseDirty)
+                UpdateInverse();
+            return ref worldToLocal;
+        }
+    }
+
+    private void UpdateInverse()
+    {
+        worldToLocal = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+        inverseDirty = false;
+    }
 
     public Vector3 Position
     {
-        get => parent is null ? LocalPosition : parent.TransformPoint(LocalPosition);
+        get
+        {
+            if (worldDirty)
+                UpdateWorld();
+            return position;
+        }
         set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        // q1 * q2 turns by q2 first, so the local turn comes first and the parent's after it.
-        get => parent is null ? LocalRotation : Quaternion.Normalize(parent.Rotation * LocalRotation);
+        get
+        {
+            if (worldDirty)
+                UpdateWorld();
+            return rotation;
+        }
         set => LocalRotation = parent is null
             ? value
             : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
 
     /// <summary>World scale, ignoring any skew a rotated parent may add.</summary>
-    public Vector3 LossyScale => parent is null ? LocalScale : LocalScale * parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (worldDirty)
+                UpdateWorld();
+            return lossyScale;
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -79,11 +187,49 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    private void Invalidate()
+    {
+        if (!worldDirty)
+            MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        worldDirty = true;
+        WorldVersion++;
+        for (var i = 0; i < children.Count; i++)
+            children[i].Invalidate();
+    }
+
+    // q1 * q2 turns by q2 first, so the local turn comes first and the parent's after it.
+    private void UpdateWorld()
+    {
+        var local = LocalMatrix;
+        if (parent is null)
+        {
+            localToWorld = local;
+            position = localPosition;
+            rotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            var parentMatrix = parent.LocalToWorldMatrix;
+            localToWorld = local * parentMatrix;
+            position = Vector3.Transform(localPosition, parentMatrix);
+            rotation = Quaternion.Normalize(parent.rotation * localRotation);
+            lossyScale = localScale * parent.lossyScale;
+        }
+
+        worldDirty = false;
+        inverseDirty = true;
+    }
 
     /// <summary>Turns forward towards the target, keeping up as close to the given up as it can.</summary>
     public void LookAt(Vector3 target, Vector3? up = null)
@@ -118,6 +264,8 @@ public sealed class Transform
             SceneObject.Scene?.RemoveRoot(SceneObject);
 
         parent = newParent;
+        SceneObject.World.HierarchyEpoch++;
+        Invalidate();
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -147,6 +295,8 @@ public sealed class Transform
         if (parent is not null)
             parent.children.Remove(this);
         parent = null;
+        SceneObject.World.HierarchyEpoch++;
+        Invalidate();
     }
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;

@@ -48,6 +48,9 @@ public sealed class World : IDisposable
 
     public bool InEndOfFrame { get; private set; }
 
+    /// <summary>Moves on whenever an object is switched, re-parented or destroyed; activation caches compare it.</summary>
+    internal int HierarchyEpoch;
+
     public bool IsDisposed { get; private set; }
 
     public void MakeCurrent() => current = this;
@@ -167,6 +170,8 @@ public sealed class World : IDisposable
             startScratch.AddRange(pendingStarts);
             pendingStarts.Clear();
             foreach (var c in startScratch)
+                c.StartScheduled = false;
+            foreach (var c in startScratch)
                 c.RunStart();
         }
 
@@ -204,8 +209,10 @@ public sealed class World : IDisposable
 
     internal void ScheduleStart(Component c)
     {
-        if (!pendingStarts.Contains(c))
-            pendingStarts.Add(c);
+        if (c.StartScheduled)
+            return;
+        c.StartScheduled = true;
+        pendingStarts.Add(c);
     }
 
     private void CompactLive()

@@ -16,6 +16,9 @@ public sealed class GestureService : IWorldService
     private readonly HashSet<int> batchIds = new();
     private readonly Dictionary<int, (float X, float Y)> down = new();
     private readonly List<(float X, float Y, float Ratio)> pinches = new();
+    private readonly List<(float X, float Y, float Ratio)> wheel = new();
+    private GestureRecognizer[] snapshot = new GestureRecognizer[8];
+    private bool snapshotInUse;
 
     public IReadOnlyList<GestureRecognizer> Gestures => recognizers;
 
@@ -121,18 +124,21 @@ public sealed class GestureService : IWorldService
         pending.Clear();
         if (pinches.Count > 0)
         {
-            var wheel = pinches.ToArray();
+            wheel.Clear();
+            wheel.AddRange(pinches);
             pinches.Clear();
             foreach (var (x, y, ratio) in wheel)
             {
                 LastTouchX = x;
                 LastTouchY = y;
-                foreach (var r in Snapshot())
+                ForEachRecognizer(static (r, service, pinch) =>
                 {
-                    if (r is ScaleGestureRecognizer scale && r.Service == this)
-                        scale.RunSynthetic(x, y, ratio);
-                }
+                    if (r is ScaleGestureRecognizer scale && r.Service == service)
+                        scale.RunSynthetic(pinch.X, pinch.Y, pinch.Ratio);
+                }, (X: x, Y: y, Ratio: ratio));
             }
+
+            wheel.Clear();
         }
     }
 
@@ -161,14 +167,34 @@ public sealed class GestureService : IWorldService
         return true;
     }
 
-    private void Dispatch(List<TouchEvent> events)
-    {
-        foreach (var r in Snapshot())
+    private void Dispatch(List<TouchEvent> events) =>
+        ForEachRecognizer(static (r, service, e) =>
         {
-            if (r.Service == this)
-                r.Process(events);
+            if (r.Service == service)
+                r.Process(e);
+        }, events);
+
+    // Over the recognizers as they were when the call began: callbacks may add or remove some. The copy is kept
+    // for the next frame; only a call from inside a callback makes a copy of its own.
+    private void ForEachRecognizer<TState>(Action<GestureRecognizer, GestureService, TState> action, TState state)
+    {
+        var count = recognizers.Count;
+        var nested = snapshotInUse;
+        var copy = nested ? new GestureRecognizer[count] : snapshot;
+        if (copy.Length < count)
+            copy = snapshot = new GestureRecognizer[Math.Max(count, copy.Length * 2)];
+        recognizers.CopyTo(copy);
+        snapshotInUse = true;
+        try
+        {
+            for (var i = 0; i < count; i++)
+                action(copy[i], this, state);
+        }
+        finally
+        {
+            snapshotInUse = nested;
+            if (!nested)
+                Array.Clear(copy, 0, count);
         }
     }
-
-    private GestureRecognizer[] Snapshot() => recognizers.Count == 0 ? Array.Empty<GestureRecognizer>() : recognizers.ToArray();
 }

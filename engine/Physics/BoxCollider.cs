@@ -5,9 +5,28 @@ namespace Orvanta.Engine;
 /// <summary>A box given in the object's local space; it moves, turns and scales with the transform.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ForgetWorldBox();
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ForgetWorldBox();
+        }
+    }
 
     internal override OrientedBox ComputeWorldBox()
     {
@@ -20,10 +39,10 @@ public sealed class BoxCollider : Collider
             new Vector3(m.M21, m.M22, m.M23).Length(),
             new Vector3(m.M31, m.M32, m.M33).Length());
         return new OrientedBox(
-            Vector3.Transform(Center, m),
+            Vector3.Transform(center, m),
             Vector3.Transform(Vector3.UnitX, rotation),
             Vector3.Transform(Vector3.UnitY, rotation),
             Vector3.Transform(Vector3.UnitZ, rotation),
-            Vector3.Abs(Size) * 0.5f * scale);
+            Vector3.Abs(size) * 0.5f * scale);
     }
 }

@@ -112,6 +112,18 @@ internal readonly struct OrientedBox
         return true;
     }
 
+    /// <summary>
+    /// <see cref="Overlaps"/> for two boxes whose axes are exactly the world's: the cross-product axes are then
+    /// face axes again, and the face tests reduce to these, with the same arithmetic and so the same answer.
+    /// </summary>
+    public static bool AlignedOverlap(in OrientedBox a, in OrientedBox b, float tolerance)
+    {
+        var t = b.Center - a.Center;
+        return !(MathF.Abs(t.X) >= a.HalfExtents.X + b.HalfExtents.X - tolerance)
+               && !(MathF.Abs(t.Y) >= a.HalfExtents.Y + b.HalfExtents.Y - tolerance)
+               && !(MathF.Abs(t.Z) >= a.HalfExtents.Z + b.HalfExtents.Z - tolerance);
+    }
+
     private bool Separated(Vector3 unitAxis, Vector3 centerOffset, in OrientedBox other, float tolerance)
     {
         var distance = MathF.Abs(Vector3.Dot(centerOffset, unitAxis));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orvanta.Engine;
 
@@ -61,7 +62,7 @@ public sealed class PhysicsWorld : IWorldService
                 continue;
             if (!Layers.InMask(collider.SceneObject.Layer, layerMask))
                 continue;
-            var box = collider.ComputeWorldBox();
+            ref readonly var box = ref collider.WorldBox;
             if (!box.IntersectRay(ray.Origin, ray.Direction, out var distance, out var normal))
                 continue;
             if (distance <= maxDistance && distance < bestDistance)
@@ -121,11 +122,10 @@ public sealed class PhysicsWorld : IWorldService
         // Non-trigger colliders sorted along x, so each volume looks only at those whose x range can meet its own.
         solidCount = 0;
         maxSolidHalfX = 0f;
-        foreach (var entry in registered)
+        for (var i = 0; i < registered.Count; i++)
         {
-            entry.Box = entry.Collider.ComputeWorldBox();
-            entry.AabbHalf = entry.Box.AabbHalfSize;
-            entry.MinX = entry.Box.Center.X - entry.AabbHalf.X;
+            var entry = registered[i];
+            entry.Refresh();
             if (!entry.Collider.IsTrigger)
                 AddSolid(entry);
         }
@@ -165,7 +165,11 @@ public sealed class PhysicsWorld : IWorldService
             var gap = Vector3.Abs(other.Box.Center - trigger.Box.Center) - (other.AabbHalf + trigger.AabbHalf);
             if (gap.X > -ContactTolerance || gap.Y > -ContactTolerance || gap.Z > -ContactTolerance)
                 continue;
-            if (trigger.Box.Overlaps(in other.Box, ContactTolerance))
+            // Boxes square to the world axes (nearly all of them) need only the face tests of the full test.
+            var overlaps = trigger.AxisAligned && other.AxisAligned
+                ? OrientedBox.AlignedOverlap(in trigger.Box, in other.Box, ContactTolerance)
+                : trigger.Box.Overlaps(in other.Box, ContactTolerance);
+            if (overlaps)
                 into.Add(new Contact(collider, other.Epoch));
         }
     }
@@ -238,13 +242,20 @@ public sealed class PhysicsWorld : IWorldService
     {
         if (!target.IsAlive || !target.ActiveInHierarchy)
             return;
-        receivers.Clear();
         var components = target.Components;
+
+        // Components that leave the callback as the base class has it would do nothing with the call.
+        var anyListens = false;
+        for (var i = 0; i < components.Count && !anyListens; i++)
+            anyListens = TriggerListeners.Hears(components[i], phase);
+        if (!anyListens)
+            return;
+        receivers.Clear();
         for (var i = 0; i < components.Count; i++)
             receivers.Add(components[i]);
         foreach (var c in receivers)
         {
-            if (!c.IsAlive || !c.IsActiveAndEnabled)
+            if (!c.IsAlive || !c.IsActiveAndEnabled || !TriggerListeners.Hears(c, phase))
                 continue;
             switch (phase)
             {
@@ -282,9 +293,26 @@ public sealed class PhysicsWorld : IWorldService
         public float MinX;
 
         public ContactState? Contacts;
+
+        /// <summary>The box's axes are the world's own, so the quicker overlap test gives the same answer.</summary>
+        public bool AxisAligned;
+
+        /// <summary>Copies the collider's box, kept by the collider while its transform stays put.</summary>
+        public void Refresh()
+        {
+            Box = Collider.WorldBox;
+            AabbHalf = Box.AabbHalfSize;
+            MinX = Box.Center.X - AabbHalf.X;
+            AxisAligned = Box.AxisX == Vector3.UnitX && Box.AxisY == Vector3.UnitY && Box.AxisZ == Vector3.UnitZ;
+        }
     }
 
-    internal readonly record struct Contact(Collider Other, int Epoch);
+    internal readonly record struct Contact(Collider Other, int Epoch)
+    {
+        public bool Equals(Contact other) => ReferenceEquals(Other, other.Other) && Epoch == other.Epoch;
+
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Other), Epoch);
+    }
 
     internal readonly record struct TriggerEvent(Collider Trigger, Collider Other, TriggerPhase Phase);
 
@@ -297,24 +325,44 @@ public sealed class PhysicsWorld : IWorldService
         public void Swap() => (Current, Next) = (Next, Current);
     }
 
-    /// <summary>Contacts in the order they were found, with a set for lookups.</summary>
+    /// <summary>Contacts in the order they were found; past a few, with a set for lookups.</summary>
     internal sealed class ContactSet
     {
-        private readonly HashSet<Contact> set = new();
+        // A cell is touched by a cube or two: a look along the list beats hashing until there are more.
+        private const int ListedOnly = 8;
+
+        private HashSet<Contact>? set;
 
         public List<Contact> List { get; } = new();
 
         public void Add(Contact contact)
         {
-            if (set.Add(contact))
-                List.Add(contact);
+            if (Contains(contact))
+                return;
+            List.Add(contact);
+            if (set is not null)
+                set.Add(contact);
+            else if (List.Count > ListedOnly)
+                set = new HashSet<Contact>(List);
         }
 
-        public bool Contains(Contact contact) => set.Contains(contact);
+        public bool Contains(Contact contact)
+        {
+            if (List.Count > ListedOnly && set is not null)
+                return set.Contains(contact);
+            var list = List;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i].Equals(contact))
+                    return true;
+            }
+
+            return false;
+        }
 
         public void Clear()
         {
-            set.Clear();
+            set?.Clear();
             List.Clear();
         }
     }

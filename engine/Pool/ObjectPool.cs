@@ -11,6 +11,7 @@ public sealed class ObjectPool : IWorldService
 {
     private readonly Dictionary<SceneObject, Stack<SceneObject>> free = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SceneObject, Copy> copies = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<List<Component>> componentLists = new();
     private World? world;
     private SceneObject? holder;
 
@@ -56,12 +57,20 @@ public sealed class ObjectPool : IWorldService
         obj.Transform.Rotation = rotation;
         obj.SetActive(true);
 
-        foreach (var component in obj.GetComponentsInChildren<Component>(includeInactive: true))
+        var components = ComponentsOf(obj);
+        try
         {
-            if (!IsSpawned(obj))
-                break;
-            if (component.IsAlive)
-                component.OnSpawned();
+            foreach (var component in components)
+            {
+                if (!IsSpawned(obj))
+                    break;
+                if (component.IsAlive)
+                    component.OnSpawned();
+            }
+        }
+        finally
+        {
+            GiveBack(components);
         }
 
         return obj;
@@ -99,10 +108,18 @@ public sealed class ObjectPool : IWorldService
         }
 
         copies[obj] = copy with { Spawned = false };
-        foreach (var component in obj.GetComponentsInChildren<Component>(includeInactive: true))
+        var components = ComponentsOf(obj);
+        try
         {
-            if (component.IsAlive)
-                component.OnDespawned();
+            foreach (var component in components)
+            {
+                if (component.IsAlive)
+                    component.OnDespawned();
+            }
+        }
+        finally
+        {
+            GiveBack(components);
         }
 
         // A callback may have spawned it again or destroyed it; then it is not ours to park.
@@ -121,7 +138,66 @@ public sealed class ObjectPool : IWorldService
     {
         if (!free.TryGetValue(template, out var stack))
             return 0;
-        return stack.Count(o => o.IsAlive);
+        var count = 0;
+        foreach (var obj in stack)
+        {
+            if (obj.IsAlive)
+                count++;
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// Makes copies of the template until this many wait in the pool, so the spawns that follow take them
+    /// instead of making them. Copies made here stay asleep (no Awake) until they are first spawned.
+    /// Returns how many were made.
+    /// </summary>
+    public int Prewarm(SceneObject template, int count)
+    {
+        if (!EngineObject.Alive(template))
+            throw new ArgumentException("Cannot prewarm from a destroyed or missing template.", nameof(template));
+        var made = 0;
+        var stack = FreeList(template);
+        ForgetDestroyed();
+        for (var waiting = CountFree(template); waiting < count; waiting++)
+        {
+            var obj = SceneObject.Instantiate(template, Holder.Transform);
+            copies[obj] = new Copy(template, Spawned: false);
+            stack.Push(obj);
+            made++;
+        }
+
+        return made;
+    }
+
+    // The object's components and its children's, in the order GetComponentsInChildren gives them, in a list
+    // lent from the pool's own (callbacks may spawn and despawn inside, each with a list of its own).
+    private List<Component> ComponentsOf(SceneObject obj)
+    {
+        var list = componentLists.Count > 0 ? componentLists.Pop() : new List<Component>();
+        Collect(obj, list);
+        return list;
+    }
+
+    private static void Collect(SceneObject obj, List<Component> into)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].IsAlive)
+                into.Add(components[i]);
+        }
+
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+            Collect(transform.GetChild(i).SceneObject, into);
+    }
+
+    private void GiveBack(List<Component> list)
+    {
+        list.Clear();
+        componentLists.Push(list);
     }
 
     private SceneObject? TakeFree(SceneObject template)

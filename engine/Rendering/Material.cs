@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orvanta.Engine;
 
@@ -6,7 +7,8 @@ namespace Orvanta.Engine;
 public sealed class Material
 {
     private readonly Dictionary<string, float> floats = new();
-    private readonly Dictionary<string, Color> colors = new();
+    // Each colour sits in a cell of its own, so a tween can keep the cell and write it without a lookup.
+    private readonly Dictionary<string, StrongBox<Color>> colors = new();
     private readonly Dictionary<string, Vector4> vectors = new();
     private readonly Dictionary<string, Vector2> textureScales = new();
 
@@ -23,7 +25,7 @@ public sealed class Material
         Shader = source.Shader;
         RenderQueue = source.RenderQueue;
         foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
-        foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
+        foreach (var kv in source.colors) colors[kv.Key] = new StrongBox<Color>(kv.Value.Value);
         foreach (var kv in source.vectors) vectors[kv.Key] = kv.Value;
         foreach (var kv in source.textureScales) textureScales[kv.Key] = kv.Value;
         Texture = source.Texture;
@@ -53,9 +55,23 @@ public sealed class Material
 
     public float GetFloat(string name, float fallback = 0f) => floats.TryGetValue(name, out var v) ? v : fallback;
 
-    public void SetColor(string name, Color value) => colors[name] = value;
+    public void SetColor(string name, Color value)
+    {
+        if (colors.TryGetValue(name, out var cell))
+            cell.Value = value;
+        else
+            colors[name] = new StrongBox<Color>(value);
+    }
 
-    public Color GetColor(string name) => colors.TryGetValue(name, out var v) ? v : Color.White;
+    public Color GetColor(string name) => colors.TryGetValue(name, out var v) ? v.Value : Color.White;
+
+    /// <summary>The cell of a colour property, made with the colour it reads as now when it is missing.</summary>
+    internal StrongBox<Color> ColorCell(string name)
+    {
+        if (!colors.TryGetValue(name, out var cell))
+            colors[name] = cell = new StrongBox<Color>(Color.White);
+        return cell;
+    }
 
     public void SetVector(string name, Vector4 value) => vectors[name] = value;
 

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Orvanta.Engine;
 
@@ -38,6 +40,14 @@ internal struct TweenSlot
 
     // A started float tween with no target to watch: the update loop drives it without further checks.
     public bool Plain;
+
+    // A started tween of a transform or a material colour, not in a sequence and with its delay behind it: the
+    // update loop writes it directly, checking only that its target is still live.
+    public bool Direct;
+
+    // The world's hierarchy epoch at which the direct path last found the owner live; while the world's objects
+    // have not been switched, moved between parents or destroyed since, it still is.
+    public int LiveEpoch;
     public double Elapsed;
     public float Delay;
     public float Duration;
@@ -58,9 +68,6 @@ internal struct TweenExtra
     public bool HasId;
     public int Id;
     public float Overshoot;
-    public object? Target;
-    public Vector4 From;
-    public Vector4 To;
 
     // Owning sequence, or -1 for a tween that plays on its own.
     public int Parent;
@@ -84,6 +91,23 @@ internal struct TweenExtra
     public int Segment;
     public Vector3 DirA;
     public Vector3 DirB;
+}
+
+// What a transform, colour or alpha tween reads on every frame, apart from the rest so the frame stays in few
+// cache lines: the target, the start and end values, and what was worked out from them at the start.
+internal struct TweenValues
+{
+    public object? Target;
+    public Vector4 From;
+    public Vector4 To;
+
+    // A rotation's arc, found once: the start and this unit quaternion at right angles to it span the great
+    // circle through the end, the shorter way round, which is this many radians long.
+    public Vector4 TurnPerpendicular;
+    public float TurnAngle;
+
+    // A colour tween's property cell in its material, found when it starts.
+    public StrongBox<Color>? ColorCell;
 }
 
 internal struct SequenceSlot
@@ -119,6 +143,7 @@ public sealed class TweenManager : IWorldService
 
     private TweenSlot[] tweens;
     private TweenExtra[] extras;
+    private TweenValues[] values;
     private int tweenHigh;
     private int tweenFree = -1;
     private int tweensInUse;
@@ -144,6 +169,7 @@ public sealed class TweenManager : IWorldService
     private int passEntry;
     private int passVersion;
 
+    private readonly TweenIdIndex ids;
     private Ease defaultEase = Ease.OutQuad;
     private uint random = 0x9E3779B9u;
     private World? world;
@@ -154,8 +180,10 @@ public sealed class TweenManager : IWorldService
         SequenceCapacity = DefaultSequenceCapacity;
         tweens = new TweenSlot[DefaultTweenCapacity];
         extras = new TweenExtra[DefaultTweenCapacity];
+        values = new TweenValues[DefaultTweenCapacity];
         sequences = new SequenceSlot[DefaultSequenceCapacity];
         active = new int[DefaultTweenCapacity + DefaultSequenceCapacity];
+        ids = new TweenIdIndex(DefaultTweenCapacity, DefaultSequenceCapacity);
     }
 
     /// <summary>The curve of every tween that names none. Out-quadratic unless the game sets another.</summary>
@@ -197,9 +225,11 @@ public sealed class TweenManager : IWorldService
         {
             Array.Resize(ref tweens, tweenCapacity);
             Array.Resize(ref extras, tweenCapacity);
+            Array.Resize(ref values, tweenCapacity);
         }
         if (sequences.Length < sequenceCapacity)
             Array.Resize(ref sequences, sequenceCapacity);
+        ids.Grow(tweens.Length, sequences.Length);
         var activeRoom = tweenCapacity + sequenceCapacity;
         if (active.Length < activeRoom)
             Array.Resize(ref active, activeRoom);
@@ -244,9 +274,9 @@ public sealed class TweenManager : IWorldService
     {
         ArgumentNullException.ThrowIfNull(transform);
         var i = CreateTween(TweenKind.RotateLocal, duration, transform.SceneObject);
-        ref var x = ref extras[i];
-        x.Target = transform;
-        x.To = ToVector(EulerMath.FromEuler(eulerAngles));
+        ref var v = ref values[i];
+        v.Target = transform;
+        v.To = ToVector(EulerMath.FromEuler(eulerAngles));
         return Handle(i);
     }
 
@@ -271,7 +301,8 @@ public sealed class TweenManager : IWorldService
         var i = CreateTween(TweenKind.Shake, duration, transform.SceneObject);
         tweens[i].Snapping = snapping;
         ref var x = ref extras[i];
-        x.Target = transform;
+        ref var v = ref values[i];
+        v.Target = transform;
         x.Strength = Vector3.Abs(strength);
         x.Vibrato = Math.Max(1, vibrato);
         x.Randomness = float.IsFinite(randomness) ? Math.Clamp(randomness, 0f, 180f) : 0f;
@@ -287,9 +318,10 @@ public sealed class TweenManager : IWorldService
         ArgumentNullException.ThrowIfNull(property);
         var i = CreateTween(TweenKind.Color, duration, null);
         ref var x = ref extras[i];
-        x.Target = material;
+        ref var v = ref values[i];
+        v.Target = material;
         x.Property = property;
-        x.To = new Vector4(endValue.R, endValue.G, endValue.B, endValue.A);
+        v.To = new Vector4(endValue.R, endValue.G, endValue.B, endValue.A);
         return Handle(i);
     }
 
@@ -298,7 +330,7 @@ public sealed class TweenManager : IWorldService
     {
         ArgumentNullException.ThrowIfNull(target);
         var i = CreateTween(TweenKind.Alpha, duration, target);
-        extras[i].Target = target;
+        values[i].Target = target;
         tweens[i].ToX = endValue;
         return Handle(i);
     }
@@ -316,22 +348,10 @@ public sealed class TweenManager : IWorldService
     /// <summary>Whether a tween or sequence with this id is playing or waiting out its delay.</summary>
     public bool IsTweening(int id)
     {
-        for (var r = 0; r < activeCount; r++)
+        for (var e = ids.First(id); e != int.MinValue; e = ids.Next(e))
         {
-            var e = active[r];
-            if (e == Hole)
-                continue;
-            if (e >= 0)
-            {
-                if (tweens[e].State == SlotState.Live && extras[e].HasId && extras[e].Id == id)
-                    return true;
-            }
-            else
-            {
-                ref var q = ref sequences[~e];
-                if (q.State == SlotState.Live && q.HasId && q.Id == id)
-                    return true;
-            }
+            if (e >= 0 ? tweens[e].State == SlotState.Live : sequences[~e].State == SlotState.Live)
+                return true;
         }
 
         return false;
@@ -339,13 +359,73 @@ public sealed class TweenManager : IWorldService
 
     /// <summary>
     /// Kills every tween and sequence with this id that exists when the call is made (ones started by their
-    /// callbacks live on). Returns how many were killed.
+    /// callbacks live on), in the order they were started. Returns how many were killed.
     /// </summary>
-    public int Kill(int id, bool complete = false) => KillWhere(true, id, complete);
+    public int Kill(int id, bool complete = false)
+    {
+        var count = 0;
+        for (var e = ids.First(id); e != int.MinValue; e = ids.Next(e))
+            count++;
+        if (count == 0)
+            return 0;
+        if (count == 1)
+        {
+            // The usual case, one tween or sequence per id: nothing to put in order.
+            var only = ids.First(id);
+            busy++;
+            try
+            {
+                return (only >= 0 ? KillTween(only, complete) : KillSequence(~only, complete)) ? 1 : 0;
+            }
+            finally
+            {
+                busy--;
+            }
+        }
 
-    public int KillAll(bool complete = false) => KillWhere(false, 0, complete);
+        // The entries as they are now, in the order of the active list; callbacks may end or start others.
+        var positions = ArrayPool<int>.Shared.Rent(count);
+        var entries = ArrayPool<long>.Shared.Rent(count);
+        busy++;
+        try
+        {
+            var n = 0;
+            for (var e = ids.First(id); e != int.MinValue; e = ids.Next(e))
+            {
+                positions[n] = e >= 0 ? extras[e].ActivePos : sequences[~e].ActivePos;
+                entries[n] = ((long)e << 32) | (uint)(e >= 0 ? tweens[e].Version : sequences[~e].Version);
+                n++;
+            }
 
-    private int KillWhere(bool byId, int id, bool complete)
+            if (n > 1)
+                Array.Sort(positions, entries, 0, n);
+            var killed = 0;
+            for (var k = 0; k < n; k++)
+            {
+                var e = (int)(entries[k] >> 32);
+                var version = (int)entries[k];
+                if (e >= 0)
+                {
+                    if (IsLiveTween(e, version) && extras[e].HasId && extras[e].Id == id && KillTween(e, complete))
+                        killed++;
+                }
+                else if (IsLiveSequence(~e, version) && sequences[~e].HasId && sequences[~e].Id == id && KillSequence(~e, complete))
+                {
+                    killed++;
+                }
+            }
+
+            return killed;
+        }
+        finally
+        {
+            busy--;
+            ArrayPool<int>.Shared.Return(positions);
+            ArrayPool<long>.Shared.Return(entries);
+        }
+    }
+
+    public int KillAll(bool complete = false)
     {
         busy++;
         try
@@ -359,7 +439,7 @@ public sealed class TweenManager : IWorldService
                     continue;
                 if (e >= 0)
                 {
-                    if (tweens[e].State != SlotState.Live || (byId && !(extras[e].HasId && extras[e].Id == id)))
+                    if (tweens[e].State != SlotState.Live)
                         continue;
                     if (KillTween(e, complete))
                         killed++;
@@ -368,7 +448,7 @@ public sealed class TweenManager : IWorldService
                 {
                     var j = ~e;
                     ref var q = ref sequences[j];
-                    if (q.State != SlotState.Live || (byId && !(q.HasId && q.Id == id)))
+                    if (q.State != SlotState.Live)
                         continue;
                     if (KillSequence(j, complete))
                         killed++;
@@ -467,12 +547,26 @@ public sealed class TweenManager : IWorldService
             }
 
             w++;
-            passRead = r;
-            passWrite = w;
-            passEntry = e;
             if (e >= 0)
             {
                 ref var s = ref tweens[e];
+                if (s.Direct && s.State == SlotState.Live)
+                {
+                    // A started transform or colour tween mid-way whose target is still there. No game code runs
+                    // here, so nothing can throw, end a tween or need the pass's place kept for recovery.
+                    var t = s.Elapsed + dt - s.Delay;
+                    if (t < s.Duration - Epsilon && ((world is not null && s.LiveEpoch == world.HierarchyEpoch) || DirectTargetLive(ref s)))
+                    {
+                        s.Elapsed += dt;
+                        var overshoot = s.Ease == Ease.OutBack ? extras[e].Overshoot : 0f;
+                        WriteDirect(ref s, ref values[e], Easing.Evaluate(s.Ease, (float)t * s.InverseDuration, overshoot));
+                        continue;
+                    }
+                }
+
+                passRead = r;
+                passWrite = w;
+                passEntry = e;
                 passVersion = s.Version;
                 if (s.Plain && s.State == SlotState.Live)
                 {
@@ -494,6 +588,9 @@ public sealed class TweenManager : IWorldService
             }
             else
             {
+                passRead = r;
+                passWrite = w;
+                passEntry = e;
                 passVersion = sequences[~e].Version;
                 StepSequence(~e, dt);
             }
@@ -618,8 +715,9 @@ public sealed class TweenManager : IWorldService
                 return true;
             }
         }
-        else if (s.Owner is not null)
+        else if (s.Owner is not null && !(world is not null && s.LiveEpoch == world.HierarchyEpoch) && !DirectTargetLive(ref s))
         {
+            // Not known live without asking: the test may run the target's own code.
             var live = TargetLive(c);
             if (!IsSequenceCurrent(j, version))
                 return false;
@@ -641,7 +739,15 @@ public sealed class TweenManager : IWorldService
             return IsSequenceCurrent(j, version);
         }
 
-        var applied = Apply(c, Easing.Evaluate(s.Ease, (float)local * s.InverseDuration, extras[c].Overshoot), atEnd: false);
+        var eased = Easing.Evaluate(s.Ease, (float)local * s.InverseDuration, s.Ease == Ease.OutBack ? extras[c].Overshoot : 0f);
+        if (WritesSilently(s.Kind))
+        {
+            // Writes that run no game code cannot fail or end the sequence.
+            WriteDirect(ref s, ref values[c], eased);
+            return true;
+        }
+
+        var applied = Apply(c, eased, atEnd: false);
         if (!IsSequenceCurrent(j, version))
             return false;
         if (!applied)
@@ -785,7 +891,7 @@ public sealed class TweenManager : IWorldService
                 float value;
                 try
                 {
-                    value = ((IAlphaTarget)extras[i].Target!).Alpha;
+                    value = ((IAlphaTarget)values[i].Target!).Alpha;
                 }
                 catch (Exception e)
                 {
@@ -800,39 +906,141 @@ public sealed class TweenManager : IWorldService
             }
 
             case TweenKind.Move:
-                extras[i].From = new Vector4(((Transform)extras[i].Target!).Position, 0f);
+                values[i].From = new Vector4(((Transform)values[i].Target!).Position, 0f);
                 break;
             case TweenKind.MoveLocal:
             case TweenKind.Shake:
-                extras[i].From = new Vector4(((Transform)extras[i].Target!).LocalPosition, 0f);
+                values[i].From = new Vector4(((Transform)values[i].Target!).LocalPosition, 0f);
                 break;
             case TweenKind.MoveLocalY:
-                extras[i].From = new Vector4(((Transform)extras[i].Target!).LocalPosition.Y, 0f, 0f, 0f);
+                values[i].From = new Vector4(((Transform)values[i].Target!).LocalPosition.Y, 0f, 0f, 0f);
                 break;
             case TweenKind.RotateLocal:
-                extras[i].From = ToVector(((Transform)extras[i].Target!).LocalRotation);
+                values[i].From = ToVector(((Transform)values[i].Target!).LocalRotation);
                 break;
             case TweenKind.ScaleLocal:
-                extras[i].From = new Vector4(((Transform)extras[i].Target!).LocalScale, 0f);
+                values[i].From = new Vector4(((Transform)values[i].Target!).LocalScale, 0f);
                 break;
             case TweenKind.Color:
-                var c = ((Material)extras[i].Target!).GetColor(extras[i].Property!);
-                extras[i].From = new Vector4(c.R, c.G, c.B, c.A);
+                // The property exists from here on; the first write follows in this same step.
+                var cell = ((Material)values[i].Target!).ColorCell(extras[i].Property!);
+                values[i].ColorCell = cell;
+                var c = cell.Value;
+                values[i].From = new Vector4(c.R, c.G, c.B, c.A);
                 break;
         }
 
         if (s.Kind == TweenKind.Shake)
             ResetShake(ref extras[i]);
+        if (s.Kind == TweenKind.RotateLocal)
+            FindTurn(ref values[i]);
         tweens[i].Started = true;
         tweens[i].Plain = s.Kind == TweenKind.Float && s.Owner is null && extras[i].Parent < 0;
+        tweens[i].Direct = WritesSilently(s.Kind) && extras[i].Parent < 0 && s.Elapsed >= s.Delay;
         return true;
     }
+
+    // The spherical interpolation from the start to the end along the shorter arc, set up once: every frame then
+    // takes a sine and a cosine of the arc travelled, with no per-frame slerp set-up or normalising.
+    private static void FindTurn(ref TweenValues v)
+    {
+        var lengthSquared = v.From.LengthSquared();
+        if (lengthSquared < 1e-12f)
+        {
+            v.TurnPerpendicular = Vector4.Zero;
+            v.TurnAngle = 0f;
+            return;
+        }
+
+        var from = v.From / MathF.Sqrt(lengthSquared);
+        var to = Vector4.Normalize(v.To);
+        var cos = Vector4.Dot(from, to);
+        if (cos < 0f)
+        {
+            to = -to;
+            cos = -cos;
+        }
+
+        var perpendicular = to - from * cos;
+        var sin = perpendicular.Length();
+        v.From = from;
+        if (sin < 1e-7f)
+        {
+            v.TurnPerpendicular = Vector4.Zero;
+            v.TurnAngle = 0f;
+            return;
+        }
+
+        v.TurnPerpendicular = perpendicular / sin;
+        v.TurnAngle = MathF.Atan2(sin, cos);
+    }
+
+    private static Quaternion Turned(ref TweenValues v, float e)
+    {
+        var (sin, cos) = MathF.SinCos(v.TurnAngle * e);
+        return ToQuaternion(v.From * cos + v.TurnPerpendicular * sin);
+    }
+
+    // The owner test of the direct path; a live owner of this world is remembered until its hierarchy changes.
+    private bool DirectTargetLive(ref TweenSlot s)
+    {
+        // Any other owner is left to the general path, whose test may run its code.
+        if (s.Owner is not SceneObject owner)
+            return s.Owner is null;
+        if (!owner.ActiveInHierarchy)
+            return false;
+        if (world is not null && owner.World == world)
+            s.LiveEpoch = world.HierarchyEpoch;
+        return true;
+    }
+
+    // The direct path's write.
+    private static void WriteDirect(ref TweenSlot s, ref TweenValues v, float e)
+    {
+        switch (s.Kind)
+        {
+            case TweenKind.Move:
+                ((Transform)v.Target!).Position = Snap(Lerp3(ref v, e, false), s.Snapping);
+                break;
+            case TweenKind.MoveLocal:
+                ((Transform)v.Target!).LocalPosition = Snap(Lerp3(ref v, e, false), s.Snapping);
+                break;
+            case TweenKind.ScaleLocal:
+                ((Transform)v.Target!).LocalScale = Lerp3(ref v, e, false);
+                break;
+            case TweenKind.MoveLocalY:
+            {
+                var transform = (Transform)v.Target!;
+                var y = v.From.X + (v.To.X - v.From.X) * e;
+                var p = transform.LocalPosition;
+                transform.LocalPosition = new Vector3(p.X, s.Snapping ? MathF.Round(y) : y, p.Z);
+                break;
+            }
+
+            case TweenKind.RotateLocal:
+                ((Transform)v.Target!).LocalRotation = Turned(ref v, e);
+                break;
+            case TweenKind.Color:
+            {
+                var c = Vector4.Lerp(v.From, v.To, e);
+                v.ColorCell!.Value = new Color(c.X, c.Y, c.Z, c.W);
+                break;
+            }
+
+        }
+    }
+
+    // Kinds whose writes run no game code (transforms and material colours), so they cannot fail or end anything.
+    private static bool WritesSilently(TweenKind kind) =>
+        kind is TweenKind.Move or TweenKind.MoveLocal or TweenKind.MoveLocalY or TweenKind.RotateLocal
+            or TweenKind.ScaleLocal or TweenKind.Color;
 
     // Writes the value for eased progress e. User code may run inside (setters), so nothing is written after it.
     private bool Apply(int i, float e, bool atEnd)
     {
         ref var s = ref tweens[i];
         ref var x = ref extras[i];
+        ref var v = ref values[i];
         try
         {
             switch (s.Kind)
@@ -841,43 +1049,41 @@ public sealed class TweenManager : IWorldService
                     s.Setter!(atEnd ? s.ToX : s.FromX + (s.ToX - s.FromX) * e);
                     break;
                 case TweenKind.Alpha:
-                    ((IAlphaTarget)x.Target!).Alpha = atEnd ? s.ToX : s.FromX + (s.ToX - s.FromX) * e;
+                    ((IAlphaTarget)v.Target!).Alpha = atEnd ? s.ToX : s.FromX + (s.ToX - s.FromX) * e;
                     break;
                 case TweenKind.Move:
-                    ((Transform)x.Target!).Position = Snap(Lerp3(ref x, e, atEnd), s.Snapping);
+                    ((Transform)v.Target!).Position = Snap(Lerp3(ref v, e, atEnd), s.Snapping);
                     break;
                 case TweenKind.MoveLocal:
-                    ((Transform)x.Target!).LocalPosition = Snap(Lerp3(ref x, e, atEnd), s.Snapping);
+                    ((Transform)v.Target!).LocalPosition = Snap(Lerp3(ref v, e, atEnd), s.Snapping);
                     break;
                 case TweenKind.MoveLocalY:
                 {
-                    var transform = (Transform)x.Target!;
-                    var y = atEnd ? x.To.X : x.From.X + (x.To.X - x.From.X) * e;
+                    var transform = (Transform)v.Target!;
+                    var y = atEnd ? v.To.X : v.From.X + (v.To.X - v.From.X) * e;
                     var p = transform.LocalPosition;
                     transform.LocalPosition = new Vector3(p.X, s.Snapping ? MathF.Round(y) : y, p.Z);
                     break;
                 }
 
                 case TweenKind.RotateLocal:
-                    ((Transform)x.Target!).LocalRotation = atEnd
-                        ? ToQuaternion(x.To)
-                        : Quaternion.Normalize(Quaternion.Slerp(ToQuaternion(x.From), ToQuaternion(x.To), e));
+                    ((Transform)v.Target!).LocalRotation = atEnd ? ToQuaternion(v.To) : Turned(ref v, e);
                     break;
                 case TweenKind.ScaleLocal:
-                    ((Transform)x.Target!).LocalScale = Lerp3(ref x, e, atEnd);
+                    ((Transform)v.Target!).LocalScale = Lerp3(ref v, e, atEnd);
                     break;
                 case TweenKind.Shake:
                 {
-                    var start = new Vector3(x.From.X, x.From.Y, x.From.Z);
+                    var start = new Vector3(v.From.X, v.From.Y, v.From.Z);
                     var position = atEnd ? start : Snap(start + ShakeOffset(ref x, s.Duration, e), s.Snapping);
-                    ((Transform)x.Target!).LocalPosition = position;
+                    ((Transform)v.Target!).LocalPosition = position;
                     break;
                 }
 
                 case TweenKind.Color:
                 {
-                    var v = atEnd ? x.To : Vector4.Lerp(x.From, x.To, e);
-                    ((Material)x.Target!).SetColor(x.Property!, new Color(v.X, v.Y, v.Z, v.W));
+                    var c = atEnd ? v.To : Vector4.Lerp(v.From, v.To, e);
+                    v.ColorCell!.Value = new Color(c.X, c.Y, c.Z, c.W);
                     break;
                 }
             }
@@ -891,12 +1097,12 @@ public sealed class TweenManager : IWorldService
         }
     }
 
-    private static Vector3 Lerp3(ref TweenExtra x, float e, bool atEnd)
+    private static Vector3 Lerp3(ref TweenValues v, float e, bool atEnd)
     {
-        var to = new Vector3(x.To.X, x.To.Y, x.To.Z);
+        var to = new Vector3(v.To.X, v.To.Y, v.To.Z);
         if (atEnd)
             return to;
-        var from = new Vector3(x.From.X, x.From.Y, x.From.Z);
+        var from = new Vector3(v.From.X, v.From.Y, v.From.Z);
         return from + (to - from) * e;
     }
 
@@ -907,12 +1113,16 @@ public sealed class TweenManager : IWorldService
 
     private static Quaternion ToQuaternion(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
-    private bool TargetLive(int i)
+    private bool TargetLive(int i) => TargetLive(ref tweens[i]);
+
+    private static bool TargetLive(ref TweenSlot s)
     {
-        ref var s = ref tweens[i];
         var owner = s.Owner;
         if (owner is null)
             return true;
+        // Transform tweens, the most of them, are owned by their object: a plain class test decides those.
+        if (owner is SceneObject obj)
+            return obj.ActiveInHierarchy;
         try
         {
             return owner is IAlphaTarget alpha ? alpha.IsTweenTargetAlive : TweenTargets.IsLive(owner);
@@ -1038,6 +1248,7 @@ public sealed class TweenManager : IWorldService
         x.ActivePos = -1;
         x.Parent = j;
         x.Start = at;
+        ids.Remove(c);
         Link(j, c);
         ref var seq = ref sequences[j];
         seq.Duration = Math.Max(seq.Duration, at + s.Delay + s.Duration);
@@ -1161,8 +1372,9 @@ public sealed class TweenManager : IWorldService
             throw new InvalidOperationException("A tween's delay is fixed once it is part of a sequence.");
         tweens[i].Delay = RequireTime(seconds, nameof(seconds));
 
-        // The fast path assumes the delay is behind it; the general path handles a tween waiting again.
+        // The fast paths assume the delay is behind them; the general path handles a tween waiting again.
         tweens[i].Plain = false;
+        tweens[i].Direct = false;
     }
 
     internal void SetTweenId(int i, int version, int id)
@@ -1171,6 +1383,10 @@ public sealed class TweenManager : IWorldService
             return;
         extras[i].Id = id;
         extras[i].HasId = true;
+
+        // Tweens inside a sequence play as part of it; only the sequence's own id finds them.
+        if (extras[i].Parent < 0)
+            ids.Add(i, id);
     }
 
     internal void SetTweenCallbacks(int i, int version, Action? callback, bool isKill)
@@ -1195,6 +1411,7 @@ public sealed class TweenManager : IWorldService
             return;
         sequences[j].Id = id;
         sequences[j].HasId = true;
+        ids.Add(~j, id);
     }
 
     internal void SetSequenceCallbacks(int j, int version, Action? callback, bool isKill)
@@ -1214,9 +1431,9 @@ public sealed class TweenManager : IWorldService
         ArgumentNullException.ThrowIfNull(transform);
         var i = CreateTween(kind, duration, transform.SceneObject);
         tweens[i].Snapping = snapping;
-        ref var x = ref extras[i];
-        x.Target = transform;
-        x.To = new Vector4(endValue, 0f);
+        ref var v = ref values[i];
+        v.Target = transform;
+        v.To = new Vector4(endValue, 0f);
         return Handle(i);
     }
 
@@ -1255,6 +1472,8 @@ public sealed class TweenManager : IWorldService
             {
                 Array.Resize(ref tweens, Math.Max(8, tweens.Length * 2));
                 Array.Resize(ref extras, tweens.Length);
+                Array.Resize(ref values, tweens.Length);
+                ids.Grow(tweens.Length, sequences.Length);
             }
             i = tweenHigh++;
         }
@@ -1265,8 +1484,10 @@ public sealed class TweenManager : IWorldService
         s = default;
         s.Version = version;
         s.State = SlotState.Live;
+        s.LiveEpoch = int.MinValue;
         ref var x = ref extras[i];
         x = default;
+        values[i] = default;
         x.Parent = -1;
         x.Next = -1;
         x.ActivePos = -1;
@@ -1279,10 +1500,13 @@ public sealed class TweenManager : IWorldService
         ref var x = ref extras[i];
         if (x.Parent < 0 && x.ActivePos >= 0 && x.ActivePos < activeCount && active[x.ActivePos] == i)
             active[x.ActivePos] = Hole;
+        if (x.HasId)
+            ids.Remove(i);
         var version = unchecked(s.Version + 1);
         s = default;
         s.Version = version == 0 ? 1 : version;
         x = default;
+        values[i] = default;
         x.Next = tweenFree;
         tweenFree = i;
         tweensInUse--;
@@ -1305,7 +1529,11 @@ public sealed class TweenManager : IWorldService
         else
         {
             if (sequenceHigh == sequences.Length)
+            {
                 Array.Resize(ref sequences, Math.Max(4, sequences.Length * 2));
+                ids.Grow(tweens.Length, sequences.Length);
+            }
+
             j = sequenceHigh++;
         }
 
@@ -1327,6 +1555,8 @@ public sealed class TweenManager : IWorldService
         ref var q = ref sequences[j];
         if (q.ActivePos >= 0 && q.ActivePos < activeCount && active[q.ActivePos] == ~j)
             active[q.ActivePos] = Hole;
+        if (q.HasId)
+            ids.Remove(~j);
         var version = unchecked(q.Version + 1);
         q = default;
         q.Version = version == 0 ? 1 : version;

@@ -9,8 +9,8 @@ using Vesko_SDK.VeskoSound;
 
 /// <summary>
 /// Build index 1, the game itself, in steps: the materials, the camera rig, the managers, the pooled templates,
-/// the level manager with its five generators, the UI, the wiring of events and buttons to handlers, and the
-/// run's flow from the splash to play (GameScene.Flow.cs). The window and the end-to-end tests build it through
+/// the level manager with its five generators, the pool's copies made ahead, the UI, the wiring of events and
+/// buttons to handlers, and the run's flow from the splash to play (GameScene.Flow.cs). The window and the end-to-end tests build it through
 /// this one function.
 /// </summary>
 public static partial class GameScene
@@ -34,6 +34,9 @@ public static partial class GameScene
         var levelManager = BuildBoards(events, templates);
         yield return 0.8f;
 
+        foreach (var progress in PrewarmPool(scene, levelManager, templates))
+            yield return progress;
+
         var wiring = new SceneObject("Event Wiring");
         WireBoard(wiring, events, levelManager, gestures);
         var (ui, sounds) = BuildUi(keepNavigationPanel);
@@ -42,7 +45,7 @@ public static partial class GameScene
         // The theme is made here, chord by chord, which is most of this scene's loading time.
         var composer = new ThemeComposer();
         foreach (var share in composer.Render())
-            yield return 0.8f + 0.18f * share;
+            yield return 0.86f + 0.12f * share;
 
         BuildRunFlow(scene, wiring, composer.Clip, look.CubeMaterials, ui, cameraController, levelManager);
 
@@ -164,6 +167,22 @@ public static partial class GameScene
         levelManager.nextLevelVariantGenerator = Generator("Next Variant", previews);
         levelManager.previousLevelVariantGenerator = Generator("Previous Variant", previews);
         return levelManager;
+    }
+
+    // The pool makes every copy the largest board and its previews take out now, while the loading bar runs, so
+    // that no reload has to make one.
+    private static IEnumerable<float> PrewarmPool(Scene scene, LevelManager levelManager, Templates templates)
+    {
+        var pool = scene.World.Service<ObjectPool>();
+        var (cellsNeeded, cubesNeeded) = levelManager.LargestReloadNeeds();
+        pool.Prewarm(templates.Slab, 1);
+        const int copiesPerFrame = 40;
+        for (var made = 0; made < cellsNeeded + cubesNeeded; made += copiesPerFrame)
+        {
+            pool.Prewarm(templates.Cell, Math.Min(cellsNeeded, made + copiesPerFrame));
+            pool.Prewarm(templates.Cube, Math.Clamp(made + copiesPerFrame - cellsNeeded, 0, cubesNeeded));
+            yield return 0.8f + 0.06f * made / (cellsNeeded + cubesNeeded);
+        }
     }
 
     // The in-game UI: its panels and buttons, the settings they switch, and the sounds of its clicks.

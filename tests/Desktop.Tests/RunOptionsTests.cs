@@ -19,11 +19,11 @@ public class RunOptionsTests
     public void The_smoke_run_options_are_read_together()
     {
         var (options, error) = RunOptions.Parse(
-            ["--frames", "240", "--screenshot", "/tmp/s.png", "--require-detail", "--data-dir", "/tmp/d", "--size", "720x1280"]);
+            ["--frames", "240", "--screenshot", "/tmp/s.png", "--require-detail", "--data-dir", "/tmp/d", "--size", "720x1280", "--stats"]);
 
         Assert.Null(error);
         Assert.Equal(
-            new RunOptions { Frames = 240, ScreenshotPath = "/tmp/s.png", RequireDetail = true, DataDir = "/tmp/d", Width = 720, Height = 1280 },
+            new RunOptions { Frames = 240, ScreenshotPath = "/tmp/s.png", RequireDetail = true, DataDir = "/tmp/d", Width = 720, Height = 1280, Stats = true },
             options);
     }
 
@@ -41,6 +41,7 @@ public class RunOptionsTests
     [InlineData("--data-dir")]
     [InlineData("--screenshot", "/tmp/s.png")]
     [InlineData("--frames", "3", "--require-detail")]
+    [InlineData("--stats")]
     public void Options_that_cannot_be_followed_are_refused(params string[] args)
     {
         var (options, error) = RunOptions.Parse(args);

@@ -67,6 +67,52 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void World_values_follow_every_change_of_an_ancestor_and_of_the_hierarchy()
+    {
+        var root = new SceneObject("root").Transform;
+        var middle = new SceneObject("middle", root).Transform;
+        var leaf = new SceneObject("leaf", middle).Transform;
+        middle.LocalPosition = new Vector3(1, 0, 0);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+
+        // Composed from the local values, as the hierarchy stands at each read.
+        void Check()
+        {
+            var expected = leaf.LocalMatrix * middle.LocalMatrix * root.LocalMatrix;
+            Assert.Equal(expected, leaf.LocalToWorldMatrix);
+            Near(Vector3.Transform(Vector3.Zero, expected), leaf.Position);
+            Near(Vector3.Transform(Vector3.UnitZ, leaf.Rotation), Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, expected)));
+            Near(leaf.LocalScale * middle.LocalScale * root.LocalScale, leaf.LossyScale);
+            Near(Vector3.Zero, leaf.InverseTransformPoint(leaf.Position));
+        }
+
+        Check();
+        root.LocalPosition = new Vector3(5, 1, 0);
+        Check();
+        root.LocalEulerAngles = new Vector3(0, 90, 0);
+        Check();
+        middle.LocalScale = new Vector3(2, 2, 2);
+        Check();
+        leaf.Position = new Vector3(3, 3, 3);
+        Near(new Vector3(3, 3, 3), leaf.Position);
+        Check();
+
+        // A new parent, kept in place or not, and a detached one.
+        var other = new SceneObject("other").Transform;
+        other.LocalPosition = new Vector3(-4, 0, 0);
+        var before = leaf.Position;
+        leaf.SetParent(other);
+        Near(before, leaf.Position);
+        other.LocalPosition = new Vector3(-6, 0, 0);
+        Near(before - new Vector3(2, 0, 0), leaf.Position);
+        leaf.SetParent(middle, worldPositionStays: false);
+        Check();
+        middle.SetParent(null, worldPositionStays: false);
+        Near(middle.LocalPosition, middle.Position);
+        Near(Vector3.Transform(leaf.LocalPosition, middle.LocalMatrix), leaf.Position);
+    }
+
+    [Fact]
     public void Look_at_points_forward_at_the_target()
     {
         var t = new SceneObject("eye").Transform;

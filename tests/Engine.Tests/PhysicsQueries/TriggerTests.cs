@@ -29,6 +29,57 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Volumes_follow_their_parents_moves_and_their_own_shape()
+    {
+        using var scene = new PhysicsTestScene();
+        var board = new SceneObject("board").Transform;
+        var cell = scene.Cell(0, 0, board);
+        var log = cell.SceneObject.AddComponent<TriggerLog>();
+        var cubes = new SceneObject("cubes").Transform;
+        scene.Cube("cube", 3f, 0f, parent: cubes);
+
+        scene.FixedStep();
+        Assert.Empty(log.Drain());
+
+        // The cell's parent moves under the cube, then the cube's parent carries it away.
+        board.LocalPosition = new Vector3(3f, 0f, 0f);
+        scene.FixedStep();
+        Assert.Equal(new[] { "enter cube" }, log.Drain());
+        cubes.LocalPosition = new Vector3(0f, 0f, 5f);
+        scene.FixedStep();
+        Assert.Equal(new[] { "exit cube" }, log.Drain());
+
+        // The volume grows until it reaches the cube again, then shrinks away from it.
+        cell.Size = new Vector3(1f, 2f, 11f);
+        scene.FixedStep();
+        Assert.Equal(new[] { "enter cube" }, log.Drain());
+        cell.Center = new Vector3(0f, 0f, -6f);
+        scene.FixedStep();
+        Assert.Equal(new[] { "exit cube" }, log.Drain());
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0f, 0f, 1f)] // half inside
+    [InlineData(1f, 0f, 0f, 1f)] // sharing a face
+    [InlineData(1f, 1f, 1f, 1f)] // sharing a corner
+    [InlineData(0.999f, 0f, 0f, 1f)] // inside by exactly the tolerance
+    [InlineData(0.9989f, 0.3f, -0.2f, 1f)] // a little deeper
+    [InlineData(2.5f, 0f, 0f, 3f)] // a large box over a small one
+    [InlineData(0f, 0f, 0f, 0f)] // a flat box
+    public void Square_boxes_overlap_by_the_quick_test_exactly_when_by_the_full_one(float dx, float dy, float dz, float size)
+    {
+        var half = new Vector3(0.5f);
+        var a = new OrientedBox(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, half);
+        var b = new OrientedBox(new Vector3(dx, dy, dz), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, new Vector3(size * 0.5f));
+        foreach (var (p, q) in new[] { (a, b), (b, a) })
+        {
+            Assert.Equal(
+                p.Overlaps(in q, PhysicsWorld.ContactTolerance),
+                OrientedBox.AlignedOverlap(in p, in q, PhysicsWorld.ContactTolerance));
+        }
+    }
+
+    [Fact]
     public void The_pass_runs_once_per_fixed_step_of_the_frame_loop()
     {
         using var scene = new PhysicsTestScene();

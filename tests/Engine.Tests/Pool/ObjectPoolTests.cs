@@ -127,6 +127,32 @@ public sealed class ObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void PrewarmedCopiesSleepUntilSpawnedAndSpawnsTakeThemBeforeMakingMore()
+    {
+        var template = MakeTemplate();
+        Assert.Equal(3, ObjectPool.Current.Prewarm(template, 3));
+        Assert.Equal(0, ObjectPool.Current.Prewarm(template, 2));
+        Assert.Equal(3, ObjectPool.Current.CountFree(template));
+        Assert.Empty(journal);
+
+        var board = new SceneObject("Board");
+        var spawned = Enumerable.Range(0, 4)
+            .Select(i => Engine.Pool.Spawn(template, new Vector3(i, 0, 0), Quaternion.Identity, board.Transform))
+            .ToList();
+
+        // The first three come from the warm pool and wake only now, at their places; the fourth is made.
+        Assert.Equal(0, ObjectPool.Current.CountFree(template));
+        Assert.Equal(4, spawned.Distinct().Count());
+        Assert.Equal(4, journal.Count(j => j.StartsWith("Cube Awake", StringComparison.Ordinal)));
+        Assert.Contains("Cube Awake (2,0,0)", journal);
+        Assert.DoesNotContain(journal, j => j.StartsWith("TEMPLATE", StringComparison.Ordinal));
+        foreach (var cube in spawned)
+            Engine.Pool.Despawn(cube);
+        Assert.Equal(4, ObjectPool.Current.CountFree(template));
+        Assert.Equal(0, ObjectPool.Current.Prewarm(template, 4));
+    }
+
+    [Fact]
     public void LevelAfterLevelTheSameCopiesComeBack()
     {
         var cubeTemplate = MakeTemplate("Cube");

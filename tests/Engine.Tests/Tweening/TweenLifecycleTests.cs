@@ -171,6 +171,38 @@ public class TweenLifecycleTests
     }
 
     [Fact]
+    public void Kill_by_id_follows_ids_as_they_change_in_start_order()
+    {
+        using var f = new TweenFixture();
+        var a = f.Start(1f, 1f, "a").SetId(1);
+        var b = f.Start(1f, 1f, "b").SetId(2);
+        f.Start(1f, 1f, "c").SetId(1);
+        var inner = f.Start(1f, 1f, "inner").SetId(1);
+        f.Tweens.Sequence().Append(inner);
+        b.SetId(1);
+        a.SetId(3);
+
+        // b joined id 1 after c but started before it; a left it; a step of a sequence plays under the sequence.
+        b.OnKill(() =>
+        {
+            f.Fired.Add("b kill");
+            f.Start(1f, 1f, "d").SetId(1);
+        });
+        Assert.Equal(2, f.Tweens.Kill(1));
+        Assert.Equal(["b kill", "c kill"], f.Fired);
+        Assert.True(f.Tweens.IsTweening(1));
+        Assert.True(f.Tweens.IsTweening(3));
+        Assert.False(f.Tweens.IsTweening(2));
+
+        // Ended tweens leave no trace for the slots that are used again.
+        f.Run(2f);
+        f.Start(1f, 1f, "e");
+        Assert.False(f.Tweens.IsTweening(1));
+        Assert.False(f.Tweens.IsTweening(3));
+        Assert.Equal(0, f.Tweens.Kill(1));
+    }
+
+    [Fact]
     public void A_failing_callback_is_logged_and_the_others_still_run()
     {
         using var f = new TweenFixture();

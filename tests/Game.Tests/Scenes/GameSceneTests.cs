@@ -53,6 +53,30 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(GameLook.Background, fogged.GetColor("_FogColor"));
     }
 
+    [Fact]
+    public void The_largest_board_and_its_previews_take_only_copies_the_scene_made_while_it_loaded()
+    {
+        var manager = RealGameScene.Load(game);
+        var board = manager.levelGenerator!;
+        var pool = ObjectPool.Current;
+        var level = Enumerable.Range(1, manager.MaxNumberOfLevels - 1)
+            .MaxBy(l => (LevelManager.ExtractOnlyBoardSize(manager.GetLevelConfigString(l, 0)),
+                LevelManager.ExtractOnlySquareSizes(manager.GetLevelConfigString(l, 0)).Count));
+        var (cells, cubes) = manager.LargestReloadNeeds();
+        Assert.Equal(cells, pool.CountFree(board.boardSquareTemplate!));
+        Assert.Equal(cubes, pool.CountFree(board.movingCubeTemplate!));
+
+        manager.SetCurrentLevel(level);
+        manager.ReloadAllLevels();
+
+        // Every copy out came from those waiting: none was made by the reload.
+        var cubesOut = RealGameScene.Generators(manager).Sum(g => g.movingCubes.Count);
+        Assert.Equal(12, board.boardSize);
+        Assert.Equal(cells - board.boardSquares.Count, pool.CountFree(board.boardSquareTemplate!));
+        Assert.Equal(cubes - cubesOut, pool.CountFree(board.movingCubeTemplate!));
+        Assert.Equal(0, pool.CountFree(board.boardVisualsTemplate!));
+    }
+
     [Theory]
     [InlineData(3, 0)]
     [InlineData(6, 0)]
