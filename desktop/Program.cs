@@ -67,8 +67,8 @@ public static class Program
                 GameScenes.Register(world.Scenes);
                 CompileAfterFirstFrame(world);
             },
-            // The mouse poll routes presses on UI to the UI itself, so the flag is not needed here.
-            PollInput = (world, _) =>
+            // The mouse poll routes presses on UI to the UI itself.
+            PollInput = world =>
             {
                 MouseGestureInput.Poll(world);
                 KeyboardInput.Poll(world);

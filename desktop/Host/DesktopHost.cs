@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Orvanta.Engine;
 using Orvanta.Desktop.Rendering;
@@ -37,16 +36,9 @@ public sealed class DesktopHost
     public DesktopHost(RunOptions options) => this.options = options;
 
     /// <summary>
-    /// Input call point: true when a window point (pixels, origin top-left) lies on UI, so a press there stays
-    /// with the UI and never reaches the gestures. Wired to the UI drawer's hit test.
-    /// </summary>
-    public Func<Vector2, bool>? UiHitTest { get; set; }
-
-    /// <summary>
     /// Input call point, once per frame before the world steps: turns the mouse into touches for the gestures.
-    /// The flag says whether the mouse is over UI (from <see cref="UiHitTest"/>).
     /// </summary>
-    public Action<World, bool>? PollInput { get; set; }
+    public Action<World>? PollInput { get; set; }
 
     /// <summary>UI call point: draws the UI over the finished 3D picture, every frame.</summary>
     public Action<World>? DrawUi { get; set; }
@@ -93,8 +85,7 @@ public sealed class DesktopHost
                 UpdateScreenSize(world);
 
                 // --- Input call point: mouse to touches, before the frame steps. ---
-                var overUi = UiHitTest?.Invoke(Raylib.GetMousePosition()) ?? false;
-                PollInput?.Invoke(world, overUi);
+                PollInput?.Invoke(world);
 
                 // Unattended runs step fixed frames so the same options give the same picture.
                 world.Step(options.Frames is null ? Raylib.GetFrameTime() : UnattendedFrameTime);

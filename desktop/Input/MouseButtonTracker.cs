@@ -1,15 +1,5 @@
 namespace Orvanta.Desktop;
 
-/// <summary>What a mouse button stands for: the left one is one finger, the right or middle one two fingers.</summary>
-public enum MouseFinger
-{
-    One,
-    Two,
-}
-
-/// <summary>A finger going down or coming up.</summary>
-public readonly record struct MouseEdge(MouseFinger Finger, bool Down);
-
 /// <summary>
 /// Keeps whether each mouse button is down and reports every change once, in the order it happened. Button
 /// events (presses and releases one by one) carry even a click shorter than a frame; the window library's held

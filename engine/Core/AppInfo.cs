@@ -2,15 +2,6 @@ using System.Reflection;
 
 namespace Orvanta.Engine;
 
-public enum PlatformKind
-{
-    Desktop,
-    Android,
-    IPhone,
-    WebPlayer,
-    Editor,
-}
-
 /// <summary>Facts about the running application, and the request to quit.</summary>
 public sealed class AppInfo
 {

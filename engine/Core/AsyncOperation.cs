@@ -18,10 +18,3 @@ public class AsyncOperation
         Completed?.Invoke(this);
     }
 }
-
-public sealed class SceneOperation : AsyncOperation
-{
-    internal SceneOperation(Scene scene) => Scene = scene;
-
-    public Scene Scene { get; }
-}

@@ -1,13 +1,5 @@
 namespace Orvanta.Engine;
 
-public enum SceneState
-{
-    Loading,
-    Loaded,
-    Unloading,
-    Unloaded,
-}
-
 /// <summary>A set of root objects built by one registered function, loaded and unloaded as a whole.</summary>
 public sealed class Scene
 {

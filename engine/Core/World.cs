@@ -1,30 +1,5 @@
 namespace Orvanta.Engine;
 
-/// <summary>The parts of a frame, in the order <see cref="World.Step"/> runs them.</summary>
-public enum FramePhase
-{
-    /// <summary>Touches and keys become gesture callbacks.</summary>
-    Input,
-
-    /// <summary>Once per fixed physics step, after the components' FixedUpdate (trigger overlaps).</summary>
-    FixedStep,
-
-    /// <summary>After Update and the routines: tweens advance.</summary>
-    Tweens,
-
-    /// <summary>After LateUpdate and the scene loading step: the host draws.</summary>
-    Render,
-
-    /// <summary>Last, after the end-of-frame routines: what the frame saved is committed as one change.</summary>
-    Commit,
-}
-
-/// <summary>A service that lives with one world and hooks itself into the frame.</summary>
-public interface IWorldService
-{
-    void Attach(World world);
-}
-
 /// <summary>
 /// Everything one running game owns: scenes, objects, time, routines, services and the frame loop.
 /// One thread: hosts and tests step it; <see cref="Current"/> is the world of this thread.
@@ -271,14 +246,4 @@ public sealed class World : IDisposable
         if (current == this)
             current = null;
     }
-}
-
-/// <summary>The drawing surface's size in pixels; the host keeps it current.</summary>
-public sealed class ScreenInfo
-{
-    public int Width { get; set; } = 540;
-
-    public int Height { get; set; } = 960;
-
-    public float Dpi { get; set; } = 96f;
 }

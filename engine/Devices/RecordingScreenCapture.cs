@@ -1,8 +1,5 @@
 namespace Orvanta.Engine;
 
-/// <summary>What one capture was asked for.</summary>
-public sealed record CaptureRequest(IReadOnlyList<Camera> Cameras, int Width, int Height, int Samples);
-
 /// <summary>A capture device for tests: records every request and returns a picture of one colour.</summary>
 public sealed class RecordingScreenCapture : IScreenCapture
 {

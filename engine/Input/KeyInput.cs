@@ -1,13 +1,5 @@
 namespace Orvanta.Engine;
 
-/// <summary>The platform's keys the game answers: the phone's back button, and a step up or down.</summary>
-public enum PlatformKey
-{
-    Back,
-    Up,
-    Down,
-}
-
 /// <summary>
 /// The platform's key presses as input a scene wires. Hosts and tests report each press with <see cref="Press"/>,
 /// in the order they came; every press reaches the listeners of its key once, in the input phase of the next
@@ -51,21 +43,5 @@ public sealed class KeyInput : IWorldService
         }
 
         pending.Clear();
-    }
-}
-
-/// <summary>Scene side of a <see cref="PlatformKey"/>: registered while enabled, forwards each press to its response.</summary>
-public sealed class KeyListener : Component
-{
-    public PlatformKey key;
-
-    public CallbackList response = new();
-
-    protected override void OnEnable() => KeyInput.Get(World).Register(this);
-
-    protected override void OnDisable()
-    {
-        if (KeyInput.Exists(World))
-            KeyInput.Get(World).Unregister(this);
     }
 }

@@ -1,8 +1,8 @@
 namespace Orvanta.Engine;
 
 /// <summary>
-/// The project's layer table: 32 layers, a few of them named. Layer masks have bit n set for layer n,
-/// so the cube selection ray's mask 512 sees layer 9 ("MovingCube") only.
+/// The project's layer table: 32 layers, of which the engine names only "Default" (0). The game names the
+/// others it uses once, at start-up, with <see cref="SetName"/>. Layer masks have bit n set for layer n.
 /// </summary>
 public static class Layers
 {
@@ -10,14 +10,32 @@ public static class Layers
 
     public const int Default = 0;
 
-    public const int MovingCube = 9;
-
-    public const int StaticCube = 10;
-
     /// <summary>A mask that takes every layer.</summary>
     public const int AllLayers = ~0;
 
     private static readonly string[] Names = BuildNames();
+
+    /// <summary>
+    /// Names a layer. Naming it again with the same name changes nothing; a name already given to another layer,
+    /// or a second name for a named layer, is refused so that every name stands for one layer.
+    /// </summary>
+    public static void SetName(int layer, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, Count);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        lock (Names)
+        {
+            if (Names[layer] == name)
+                return;
+            if (Names[layer].Length > 0)
+                throw new ArgumentException($"Layer {layer} is already named \"{Names[layer]}\".", nameof(layer));
+            var other = NameToLayer(name);
+            if (other >= 0)
+                throw new ArgumentException($"\"{name}\" already names layer {other}.", nameof(name));
+            Names[layer] = name;
+        }
+    }
 
     /// <summary>The index of a named layer, or -1 when the table has no layer of that name.</summary>
     public static int NameToLayer(string? name)
@@ -58,8 +76,6 @@ public static class Layers
         var names = new string[Count];
         Array.Fill(names, string.Empty);
         names[Default] = "Default";
-        names[MovingCube] = "MovingCube";
-        names[StaticCube] = "StaticCube";
         return names;
     }
 }

@@ -1,14 +1,5 @@
 namespace Orvanta.Engine;
 
-public enum PrimitiveMesh
-{
-    /// <summary>A unit cube centred on the object's origin.</summary>
-    Cube,
-
-    /// <summary>A unit square in the x-z plane facing up.</summary>
-    Plane,
-}
-
 /// <summary>Draws a primitive mesh with a material at the object's transform.</summary>
 public sealed class MeshRenderer : Component
 {

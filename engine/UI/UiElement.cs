@@ -1,18 +1,5 @@
 namespace Orvanta.Engine;
 
-/// <summary>How an element moves while it appears or disappears.</summary>
-public enum UiAnimationKind
-{
-    Fade,
-
-    /// <summary>Grows from 80 % while fading in.</summary>
-    Pop,
-    SlideFromTop,
-    SlideFromBottom,
-    SlideFromLeft,
-    SlideFromRight,
-}
-
 /// <summary>
 /// A panel of the UI toolkit that is shown and hidden as a whole, by name and category. The visible flag changes
 /// at the request; the animation follows over the next frames. Everything beneath it appears and disappears with it.

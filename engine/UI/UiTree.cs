@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Orvanta.Engine;
 
-/// <summary>One thing to draw: a box (or button) and/or a label, where it ends up on screen and how opaque.</summary>
-public readonly record struct UiVisual(SceneObject Object, UiRectangle Rect, float Opacity, float Scale, UiBox? Box, TextLabel? Label, bool Hittable);
-
 /// <summary>
 /// Lays the UI of the loaded scenes out for a screen size, in drawing order (parents before children, later
 /// siblings on top). Hidden elements take their subtree with them; appearing elements move their subtree.

@@ -88,18 +88,3 @@ public sealed class MaterialManager : Singleton<MaterialManager>
             material.SetFloat(layoutTexturePowerId, on ? 0.7f : -0.25f);
     }
 }
-
-/// <summary>Shows the on or the off object for high contrast as it was when this started.</summary>
-public sealed class ContrastControl : StateObjectsControl
-{
-    protected override bool ReadState() => MaterialManager.I is { } manager && manager.IsHighContrastOn;
-}
-
-/// <summary>Sets how many tweens and sequences the tweening keeps room for.</summary>
-public sealed class TweenConfig : Component
-{
-    public const int TweenersCapacity = 1500;
-    public const int SequencesCapacity = 500;
-
-    protected override void Start() => Tween.SetCapacity(TweenersCapacity, SequencesCapacity);
-}

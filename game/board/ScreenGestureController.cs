@@ -12,9 +12,7 @@ using Vesko_SDK.VeskoHaptic;
 public sealed class ScreenGestureController : Component
 {
     /// <summary>The selection ray sees the layer of movable cubes (9) only.</summary>
-    public const int CubeRaycastLayerMask = 512;
-
-    public const string MovingCubeTag = "MovingCube";
+    public const int CubeRaycastLayerMask = GameLayers.MovingCubeMask;
 
     private const float RaycastDistance = 1000f;
     private const float MoveDuration = 0.2f;
@@ -297,7 +295,7 @@ public sealed class ScreenGestureController : Component
         return Physics.Raycast(mainCamera.ScreenPointToRay(screenPoint), RaycastDistance, CubeRaycastLayerMask, out hit);
     }
 
-    private static bool IsMovingCube(RaycastHit hit) => hit.SceneObject is { } obj && obj.CompareTag(MovingCubeTag);
+    private static bool IsMovingCube(RaycastHit hit) => hit.SceneObject is { } obj && obj.CompareTag(GameLayers.MovingCubeTag);
 
     private static MovingCube? CubeOf(Transform cube) => cube.SceneObject.GetComponent<MovingCube>();
 }

@@ -42,6 +42,7 @@ public sealed partial class LevelGenerator : Component
     public bool isLevelStarted;
     public List<Vector3> solutionPositions = new();
     public BoardVisuals? boardVisuals;
+    /// <summary>The cube spawned last; kept for inspection, nothing in the game reads it.</summary>
     public MovingCube? lastSpawnedCube;
 
     /// <summary>Lines odd-sized cubes and boards up with the whole-unit grid.</summary>

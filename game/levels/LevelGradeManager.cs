@@ -1,4 +1,3 @@
-using Orvanta.Engine;
 using Vesko_SDK;
 using Vesko_SDK.VeskoArchitecture;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableEvents;
@@ -18,7 +17,6 @@ public sealed class LevelGradeManager : Singleton<LevelGradeManager>
     }
 
     private const string LevelGradesKey = "LevelGrades";
-    private const string CameraAngleKey = "CameraAngle";
 
     public GameEvent? gradeChangedEvent;
     private StarGrade levelGrade = StarGrade.None;
@@ -58,7 +56,7 @@ public sealed class LevelGradeManager : Singleton<LevelGradeManager>
     {
         LoadGrades();
         this.levelKey = levelKey;
-        var angle = SaveHelper.LoadInt(CameraAngleKey, 0);
+        var angle = SaveHelper.LoadInt(CameraController.CameraAngleKey, 0);
         usedMaxCameraAngle = angle == (int)CameraController.CameraAngleType.Max;
         usedOtherCameraAngle = angle != (int)CameraController.CameraAngleType.Max;
         checkedMoreThanOnce = false;
@@ -112,23 +110,4 @@ public sealed class LevelGradeManager : Singleton<LevelGradeManager>
 
     public StarGrade GetLevelGrade(string levelKey) =>
         levelGrades is not null && levelGrades.TryGetValue(levelKey, out var grade) ? (StarGrade)grade : StarGrade.None;
-}
-
-/// <summary>Shows the current grade's number in a label ("0" to "3").</summary>
-public sealed class GradeDisplay : Component
-{
-    public TextLabel? gradeText;
-
-    /// <summary>The grade the display shows, as a number for the stars.</summary>
-    public int ShownGrade { get; private set; }
-
-    public void UpdateGradeDisplay()
-    {
-        var manager = LevelGradeManager.I;
-        if (gradeText is not null && manager is not null)
-        {
-            ShownGrade = (int)manager.LevelGrade;
-            gradeText.Text = ShownGrade.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-    }
 }

@@ -1,6 +1,3 @@
-/// <summary>Lower-left cell of a cube on the board; x runs along a row, y across rows.</summary>
-public readonly record struct CubeCell(int X, int Y);
-
 /// <summary>
 /// Finds a covering of a square board by square cubes, or proves there is none.
 /// Used by the level tests and the level tool to vouch for the table; the game

@@ -1,33 +1,62 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orvanta.Engine;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableBool;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableEvents;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableInt;
 using Vesko_SDK.VeskoHaptic;
-using Vesko_SDK.VeskoPolicy;
-using Vesko_SDK.VeskoUrls;
-using VeskoTamrel.ExternalPluginsManagers.GameAnalyticsManager;
 using Vesko_SDK.VeskoSound;
 
 /// <summary>
-/// Build index 1, the game itself: the camera rig, the managers, the level manager with its five generators,
-/// the pooled templates, the materials and the wiring of events to handlers. The window and the end-to-end
-/// tests build it through this one function.
+/// Build index 1, the game itself, in steps: the materials, the camera rig, the managers, the pooled templates,
+/// the level manager with its five generators, the pool's copies made ahead, the UI, the wiring of events and
+/// buttons to handlers, and the run's flow from the splash to play (GameScene.Flow.cs). The window and the end-to-end tests build it through
+/// this one function.
 /// </summary>
-public static class GameScene
+public static partial class GameScene
 {
-    public const string MovingCubeTag = "MovingCube";
-
     public static IEnumerable<float> Build(Scene scene)
     {
         var events = new Events();
-
-        // Shared values. Start-up picks the level from the saved solutions, so these need not persist.
-        var currentLevel = new IntVariable { Name = "CurrentLevel", defaultValue = 1 };
-        var currentLevelVariant = new IntVariable { Name = "CurrentLevelVariant" };
         var keepNavigationPanel = new BoolVariable { Name = "KeepNavigationPanel" };
+        var look = MakeMaterials();
+        yield return 0.15f;
 
-        // Materials: one palette material per colour, the board's top and sides fading in to the board colour.
+        var (cameraController, gestures) = BuildCameraRig(events, keepNavigationPanel);
+        yield return 0.3f;
+
+        var (materials, haptics) = BuildManagers(events, look, cameraController.mainCamera!);
+        yield return 0.45f;
+
+        var templates = MakeTemplates(look);
+        yield return 0.6f;
+
+        var levelManager = BuildBoards(events, templates);
+        yield return 0.8f;
+
+        foreach (var progress in PrewarmPool(scene, levelManager, templates))
+            yield return progress;
+
+        var wiring = new SceneObject("Event Wiring");
+        WireBoard(wiring, events, levelManager, gestures);
+        var (ui, sounds) = BuildUi(keepNavigationPanel);
+        WireUi(wiring, events, ui, levelManager, cameraController, sounds, haptics, materials);
+
+        // The theme is made here, chord by chord, which is most of this scene's loading time.
+        var composer = new ThemeComposer();
+        foreach (var share in composer.Render())
+            yield return 0.86f + 0.12f * share;
+
+        BuildRunFlow(scene, wiring, composer.Clip, look.CubeMaterials, ui, cameraController, levelManager);
+
+        // The system's notices (where a shared picture went, a page that would not open), over everything else.
+        ToastNotice.Build();
+        yield return 1f;
+    }
+
+    // Materials: one palette material per colour, the board's top and sides fading in to the board colour.
+    private static Look MakeMaterials()
+    {
         var cubeMaterials = new List<Material>();
         foreach (var (name, color) in GameLook.CubePalette)
         {
@@ -38,11 +67,14 @@ public static class GameScene
 
         var boardTopMaterial = new Material("Board Top", GameLook.BoardShader) { Color = Color.Clear };
         var boardSideMaterial = new Material("Board Side", GameLook.BoardShader) { Color = Color.Clear };
-        yield return 0.15f;
+        return new Look(cubeMaterials, boardTopMaterial, boardSideMaterial);
+    }
 
-        // The camera rig: the rig turns to the chosen angle, the camera on its child frames the board. The view is
-        // centred on the rig, at the playable board's centre, so the orthographic camera sees both sides of its
-        // own plane.
+    // The camera rig: the rig turns to the chosen angle, the camera on its child frames the board. The view is
+    // centred on the rig, at the playable board's centre, so the orthographic camera sees both sides of its own
+    // plane. The gestures sit on the camera, whose rays they cast.
+    private static (CameraController, ScreenGestureController) BuildCameraRig(Events events, BoolVariable keepNavigationPanel)
+    {
         var rig = new SceneObject("Camera Rig");
         var cameraController = rig.AddComponent<CameraController>();
         var cameraObject = new SceneObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
@@ -71,15 +103,18 @@ public static class GameScene
         gestures.boardTouchedEvent = events.boardTouchedEvent;
         gestures.keepNavigationPanel = keepNavigationPanel;
         cameraController.gestureController = gestures;
-        yield return 0.3f;
+        return (cameraController, gestures);
+    }
 
-        // The managers the board pieces reach through their singletons.
+    // The managers the board pieces reach through their singletons.
+    private static (MaterialManager, HapticManager) BuildManagers(Events events, Look look, Camera camera)
+    {
         var materials = new SceneObject("Material Manager").AddComponent<MaterialManager>();
         materials.boardColor = GameLook.Board;
         materials.mainCamera = camera;
-        materials.boardTopMaterial = boardTopMaterial;
-        materials.boardSideMaterial = boardSideMaterial;
-        materials.cubeMaterials = cubeMaterials;
+        materials.boardTopMaterial = look.BoardTop;
+        materials.boardSideMaterial = look.BoardSide;
+        materials.cubeMaterials = look.CubeMaterials;
 
         var grades = new SceneObject("Level Grade Manager").AddComponent<LevelGradeManager>();
         grades.gradeChangedEvent = events.gradeChangedEvent;
@@ -87,22 +122,26 @@ public static class GameScene
         var haptics = new SceneObject("Haptic Manager").AddComponent<HapticManager>();
         new SceneObject("Analytics").AddComponent<Analytics>();
         new SceneObject("Tween Config").AddComponent<TweenConfig>();
-        yield return 0.45f;
+        return (materials, haptics);
+    }
 
-        // Templates the pool copies; they stay inactive themselves.
-        var cubeTemplate = MakeCubeTemplate(cubeMaterials[0]);
-        var cellTemplate = MakeCellTemplate();
-        var slabTemplate = MakeSlabTemplate(boardTopMaterial, boardSideMaterial);
-        var boardParent = new SceneObject("Board");
-        yield return 0.6f;
+    // Templates the pool copies; they stay inactive themselves.
+    private static Templates MakeTemplates(Look look) => new(
+        MakeCubeTemplate(look.CubeMaterials[0]),
+        MakeCellTemplate(),
+        MakeSlabTemplate(look.BoardTop, look.BoardSide),
+        new SceneObject("Board"));
 
-        // The level manager and its generators: the playable board at the origin, the previews under one parent
-        // that the manager spreads around it. Each generator keeps its cubes under a child of its own, so a
-        // preview's cubes (and a solution restored into it) stand where the preview stands.
+    // The level manager and its generators: the playable board at the origin, the previews under one parent that
+    // the manager spreads around it. Each generator keeps its cubes under a child of its own, so a preview's cubes
+    // (and a solution restored into it) stand where the preview stands. Start-up picks the level from the saved
+    // solutions, so the shared level values need not persist.
+    private static LevelManager BuildBoards(Events events, Templates templates)
+    {
         var managerObject = new SceneObject("Level Manager");
         var levelManager = managerObject.AddComponent<LevelManager>();
-        levelManager.currentLevel = currentLevel;
-        levelManager.currentLevelVariant = currentLevelVariant;
+        levelManager.currentLevel = new IntVariable { Name = "CurrentLevel", defaultValue = 1 };
+        levelManager.currentLevelVariant = new IntVariable { Name = "CurrentLevelVariant" };
         levelManager.levelsReloadedEvent = events.levelsReloadedEvent;
         levelManager.levelRestartedEvent = events.levelRestartedEvent;
         levelManager.levelLoadedEvent = events.levelLoadedEvent;
@@ -111,10 +150,10 @@ public static class GameScene
         {
             var node = new SceneObject(name, parent);
             var generator = node.AddComponent<LevelGenerator>();
-            generator.boardSquareTemplate = cellTemplate;
-            generator.boardVisualsTemplate = slabTemplate;
-            generator.movingCubeTemplate = cubeTemplate;
-            generator.boardParent = boardParent;
+            generator.boardSquareTemplate = templates.Cell;
+            generator.boardVisualsTemplate = templates.Slab;
+            generator.movingCubeTemplate = templates.Cube;
+            generator.boardParent = templates.BoardParent;
             generator.movingCubesParent = new SceneObject("Cubes", node.Transform);
             generator.levelWonEvent = events.levelWonEvent;
             generator.levelGeneratedEvent = events.levelGeneratedEvent;
@@ -127,29 +166,28 @@ public static class GameScene
         levelManager.nextLevelGenerator = Generator("Next Level", previews);
         levelManager.nextLevelVariantGenerator = Generator("Next Variant", previews);
         levelManager.previousLevelVariantGenerator = Generator("Previous Variant", previews);
-        yield return 0.8f;
+        return levelManager;
+    }
 
-        // The pool makes every copy the largest board and its previews take out now, while the loading bar
-        // runs, so that no reload has to make one.
+    // The pool makes every copy the largest board and its previews take out now, while the loading bar runs, so
+    // that no reload has to make one.
+    private static IEnumerable<float> PrewarmPool(Scene scene, LevelManager levelManager, Templates templates)
+    {
         var pool = scene.World.Service<ObjectPool>();
         var (cellsNeeded, cubesNeeded) = levelManager.LargestReloadNeeds();
-        pool.Prewarm(slabTemplate, 1);
+        pool.Prewarm(templates.Slab, 1);
         const int copiesPerFrame = 40;
         for (var made = 0; made < cellsNeeded + cubesNeeded; made += copiesPerFrame)
         {
-            pool.Prewarm(cellTemplate, Math.Min(cellsNeeded, made + copiesPerFrame));
-            pool.Prewarm(cubeTemplate, Math.Clamp(made + copiesPerFrame - cellsNeeded, 0, cubesNeeded));
+            pool.Prewarm(templates.Cell, Math.Min(cellsNeeded, made + copiesPerFrame));
+            pool.Prewarm(templates.Cube, Math.Clamp(made + copiesPerFrame - cellsNeeded, 0, cubesNeeded));
             yield return 0.8f + 0.06f * made / (cellsNeeded + cubesNeeded);
         }
+    }
 
-        // Event → listener wiring, one row per response.
-        var wiring = new SceneObject("Event Wiring");
-        var playable = levelManager.levelGenerator;
-        Listen(wiring, events.cubeDroppedEvent, "LevelManager.AutomaticallyCheckIfWon", levelManager.AutomaticallyCheckIfWon);
-        Listen(wiring, events.cubeSelectedEvent, "LevelGenerator.HandleSquareSelected", playable.HandleSquareSelected);
-        Listen(wiring, events.levelsReloadedEvent, "ScreenGestureController.HandleLevelSwitch", gestures.HandleLevelSwitch);
-
-        // The in-game UI: its panels and buttons, the settings they switch, and what answers them.
+    // The in-game UI: its panels and buttons, the settings they switch, and the sounds of its clicks.
+    private static (GameUi, SoundManager) BuildUi(BoolVariable keepNavigationPanel)
+    {
         var ui = GameUi.Build(keepNavigationPanel);
         var sounds = new SceneObject("Sound Manager").AddComponent<SoundManager>();
         var soundOn = sounds.SceneObject.AddComponent<AudioSource>();
@@ -160,41 +198,57 @@ public static class GameScene
         click.Clip = UiSounds.Click();
         clickObject.AddComponent<ButtonClickSound>().clickSource = click;
         ui.Sound.Holder.AddComponent<SoundControl>().Bind(ui.Sound);
+        return (ui, sounds);
+    }
+
+    // Event → listener wiring of the board, one row per response.
+    private static void WireBoard(SceneObject wiring, Events events, LevelManager levelManager, ScreenGestureController gestures)
+    {
+        var playable = levelManager.levelGenerator!;
+        Listen(wiring, events.cubeDroppedEvent, levelManager.AutomaticallyCheckIfWon);
+        Listen(wiring, events.cubeSelectedEvent, playable.HandleSquareSelected);
+        Listen(wiring, events.levelsReloadedEvent, gestures.HandleLevelSwitch);
+    }
+
+    private static void WireUi(SceneObject wiring, Events events, GameUi ui, LevelManager levelManager,
+        CameraController cameraController, SoundManager sounds, HapticManager haptics, MaterialManager materials)
+    {
+        // Event → listener wiring of the UI, one row per response.
         var menu = ui.Menu;
         var navigation = ui.Navigation;
-        Listen(wiring, events.levelsReloadedEvent, "NavigationButtonsController.ShowAvailableButtons", navigation.ShowAvailableButtons);
-        Listen(wiring, events.levelsReloadedEvent, "MenuController.UpdateCameraControlPanelState(false)", () => menu.UpdateCameraControlPanelState(false));
-        Listen(wiring, events.levelsReloadedEvent, "MenuController.ShowNavigationPanel", menu.ShowNavigationPanel);
-        Listen(wiring, events.levelsReloadedEvent, "GradeDisplay.UpdateGradeDisplay", ui.Grade.UpdateGradeDisplay);
-        Listen(wiring, events.levelWonEvent, "NavigationButtonsController.ShowAvailableButtons", navigation.ShowAvailableButtons);
-        Listen(wiring, events.levelWonEvent, "MenuController.UpdateCameraControlPanelState(false)", () => menu.UpdateCameraControlPanelState(false));
-        Listen(wiring, events.levelEndCameraFinishedEvent, "MenuController.ShowNavigationPanelInTutorial", menu.ShowNavigationPanelInTutorial);
-        Listen(wiring, events.levelEndCameraFinishedEvent, "MenuController.ShowEverything", menu.ShowEverything);
-        Listen(wiring, events.gradeChangedEvent, "GradeDisplay.UpdateGradeDisplay", ui.Grade.UpdateGradeDisplay);
-        Listen(wiring, events.cameraAngleChangedEvent, "CameraPanelController.UpdateCameraControlPanel", ui.CameraPanel.UpdateCameraControlPanel);
-        Listen(wiring, events.cubeSelectedEvent, "MenuController.HideEverything", menu.HideEverything);
-        Listen(wiring, events.cubeReleasedEvent, "MenuController.ShowEverything", menu.ShowEverything);
+        Listen(wiring, events.levelsReloadedEvent, navigation.ShowAvailableButtons);
+        Listen(wiring, events.levelsReloadedEvent, () => menu.UpdateCameraControlPanelState(false));
+        Listen(wiring, events.levelsReloadedEvent, menu.ShowNavigationPanel);
+        Listen(wiring, events.levelsReloadedEvent, ui.Grade.UpdateGradeDisplay);
+        Listen(wiring, events.levelWonEvent, navigation.ShowAvailableButtons);
+        Listen(wiring, events.levelWonEvent, () => menu.UpdateCameraControlPanelState(false));
+        Listen(wiring, events.levelEndCameraFinishedEvent, menu.ShowNavigationPanelInTutorial);
+        Listen(wiring, events.levelEndCameraFinishedEvent, menu.ShowEverything);
+        Listen(wiring, events.gradeChangedEvent, ui.Grade.UpdateGradeDisplay);
+        Listen(wiring, events.cameraAngleChangedEvent, ui.CameraPanel.UpdateCameraControlPanel);
+        Listen(wiring, events.cubeSelectedEvent, menu.HideEverything);
+        Listen(wiring, events.cubeReleasedEvent, menu.ShowEverything);
 
         // Button → handler wiring, one row per click action.
-        OnClick(ui.PreviousLevel, "LevelManager.PlayPreviousLevel", levelManager.PlayPreviousLevel);
-        OnClick(ui.NextLevel, "LevelManager.PlayNextLevel", levelManager.PlayNextLevel);
-        OnClick(ui.PreviousVariant, "LevelManager.PlayPreviousLevelVariant", levelManager.PlayPreviousLevelVariant);
-        OnClick(ui.NextVariant, "LevelManager.PlayNextLevelVariant", levelManager.PlayNextLevelVariant);
-        OnClick(ui.Share, "ScreenShotManager.ShareScreenShot", ui.ScreenShots.ShareScreenShot);
-        OnClick(ui.TheEnd, "MenuController.ShowTheEnd", menu.ShowTheEnd);
-        OnClick(ui.CloseTheEnd, "MenuController.HideTheEnd", menu.HideTheEnd);
-        OnClick(ui.HigherAngle, "CameraController.SetHigherCameraAngle", cameraController.SetHigherCameraAngle);
-        OnClick(ui.LowerAngle, "CameraController.SetLowerCameraAngle", cameraController.SetLowerCameraAngle);
-        OnClick(ui.Check, "LevelManager.CheckIfWon", levelManager.CheckIfWon);
-        OnClick(ui.Restart, "LevelManager.RestartLevel", levelManager.RestartLevel);
-        OnClick(ui.Sound.On, "SoundManager.HandleDisableSounds", sounds.HandleDisableSounds, ui.Sound.Swap);
-        OnClick(ui.Sound.Off, "SoundManager.HandleEnableSounds", sounds.HandleEnableSounds, ui.Sound.Swap);
-        OnClick(ui.Haptics.On, "HapticManager.ToggleHaptic", haptics.ToggleHaptic, ui.Haptics.Swap);
-        OnClick(ui.Haptics.Off, "HapticManager.ToggleHaptic", haptics.ToggleHaptic, ui.Haptics.Swap);
-        OnClick(ui.Contrast.On, "MaterialManager.DisableHighContrast", materials.DisableHighContrast, ui.Contrast.Swap);
-        OnClick(ui.Contrast.Off, "MaterialManager.EnableHighContrast", materials.EnableHighContrast, ui.Contrast.Swap);
-        OnClick(ui.Collapse, "MenuController.HideEverything", menu.HideEverything);
-        OnClick(ui.Expand, "MenuController.ShowEverything", menu.ShowEverything);
+        OnClick(ui.PreviousLevel, levelManager.PlayPreviousLevel);
+        OnClick(ui.NextLevel, levelManager.PlayNextLevel);
+        OnClick(ui.PreviousVariant, levelManager.PlayPreviousLevelVariant);
+        OnClick(ui.NextVariant, levelManager.PlayNextLevelVariant);
+        OnClick(ui.Share, ui.ScreenShots.ShareScreenShot);
+        OnClick(ui.TheEnd, menu.ShowTheEnd);
+        OnClick(ui.CloseTheEnd, menu.HideTheEnd);
+        OnClick(ui.HigherAngle, cameraController.SetHigherCameraAngle);
+        OnClick(ui.LowerAngle, cameraController.SetLowerCameraAngle);
+        OnClick(ui.Check, levelManager.CheckIfWon);
+        OnClick(ui.Restart, levelManager.RestartLevel);
+        OnClick(ui.Sound.On, sounds.HandleDisableSounds, ui.Sound.Swap);
+        OnClick(ui.Sound.Off, sounds.HandleEnableSounds, ui.Sound.Swap);
+        OnClick(ui.Haptics.On, haptics.ToggleHaptic, ui.Haptics.Swap);
+        OnClick(ui.Haptics.Off, haptics.ToggleHaptic, ui.Haptics.Swap);
+        OnClick(ui.Contrast.On, materials.DisableHighContrast, ui.Contrast.Swap);
+        OnClick(ui.Contrast.Off, materials.EnableHighContrast, ui.Contrast.Swap);
+        OnClick(ui.Collapse, menu.HideEverything);
+        OnClick(ui.Expand, menu.ShowEverything);
 
         // Key → handler wiring: a key stands for a camera panel button while the panel is on screen, and only as
         // far as that button would take a click of the pointer.
@@ -204,95 +258,21 @@ public static class GameScene
                 button.PointerClick();
         }
 
-        ListenKey(wiring, PlatformKey.Up, "higher camera angle button", () => WhileCameraPanelShown(ui.HigherAngle));
-        ListenKey(wiring, PlatformKey.Down, "lower camera angle button", () => WhileCameraPanelShown(ui.LowerAngle));
-
-        // ---- The run's flow: the splash's end checks the consent, a decision starts play; the theme, the back
-        // button. The theme is made here, chord by chord, which is most of this scene's loading time.
-        var composer = new ThemeComposer();
-        foreach (var share in composer.Render())
-            yield return 0.86f + 0.12f * share;
-
-        var splashFinishedEvent = GameScenes.Assets(scene.World).splashFinishedEvent;
-        var consentsHandledEvent = new GameEvent("consentsHandledEvent");
-
-        var themeObject = new SceneObject("Main Theme");
-        var themeSource = themeObject.AddComponent<AudioSource>();
-        themeSource.Clip = composer.Clip;
-        themeSource.Loop = true;
-        themeSource.Volume = ThemeComposer.Volume;
-        var mainTheme = themeObject.AddComponent<MainThemeControl>();
-        mainTheme.themeSource = themeSource;
-
-        var policy = new SceneObject("Privacy Policy Manager").AddComponent<PrivacyPolicyManager>();
-        policy.consentsHandledEvent = consentsHandledEvent;
-        var checkerObject = new SceneObject("Privacy Policy Checker");
-        var checker = checkerObject.AddComponent<PrivacyPolicyChecker>();
-        var showPrivacyPolicyButton = checker.showPrivacyPolicyButton = CodeButton(checkerObject, "Show Privacy Policy");
-        var goToGameButton = checker.goToGameButton = CodeButton(checkerObject, "Go To Game");
-        var back = new SceneObject("Back Button").AddComponent<BackButtonHandler>();
-        var urls = new SceneObject("Url Opener").AddComponent<UrlOpener>();
-        new SceneObject("Game Analytics Manager").AddComponent<GameAnalyticsManager>();
-        var consent = ConsentScreen.Build(cubeMaterials);
-        var toolkit = scene.World.Service<UiToolkit>();
-
-        Listen(wiring, splashFinishedEvent, "PrivacyPolicyChecker.CheckPrivacyPolicy", checker.CheckPrivacyPolicy);
-        Listen(wiring, splashFinishedEvent, "MainThemeControl.HandleGameStart", mainTheme.HandleGameStart);
-        Listen(wiring, consentsHandledEvent, "PrivacyPolicyChecker.HandleGoToGame", checker.HandleGoToGame);
-        ListenKey(wiring, PlatformKey.Back, "BackButtonHandler.HandleBackButton", back.HandleBackButton);
-        showPrivacyPolicyButton.AddClickListener(() => toolkit.Show(ConsentScreen.ElementName, ConsentScreen.Category, true));
-        showPrivacyPolicyButton.AddClickListener(consent.Animation.AnimatePrivacyCubes);
-        goToGameButton.AddClickListener(OncePerRun(() =>
-        {
-            toolkit.Hide(ConsentScreen.ElementName, ConsentScreen.Category, false);
-            consent.Animation.HandleGoToGame();
-            menu.ShowWholeUi();
-            cameraController.AnimatePostProcessingEffects();
-            levelManager.StartGame();
-        }));
-        OnClick(consent.Accept, "PrivacyPolicyManager.AcceptTermsAndPrivacyPolicy", policy.AcceptTermsAndPrivacyPolicy);
-        OnClick(consent.Decline, "PrivacyPolicyManager.DeclineConsents", policy.DeclineConsents);
-        OnClick(consent.PrivacyPolicyLink, "UrlOpener.OpenPrivacyPolicy", urls.OpenPrivacyPolicy);
-        OnClick(consent.TermsOfServiceLink, "UrlOpener.OpenTermsOfService", urls.OpenTermsOfService);
-        OnClick(ui.Sound.On, "MainThemeControl.HandleSoundDisabled", mainTheme.HandleSoundDisabled);
-        OnClick(ui.Sound.Off, "MainThemeControl.HandleSoundEnabled", mainTheme.HandleSoundEnabled);
-
-        // The system's notices (where a shared picture went, a page that would not open), over everything else.
-        ToastNotice.Build();
-        yield return 1f;
+        ListenKey(wiring, PlatformKey.Up, () => WhileCameraPanelShown(ui.HigherAngle));
+        ListenKey(wiring, PlatformKey.Down, () => WhileCameraPanelShown(ui.LowerAngle));
     }
 
-    // A button the scene's code clicks; it is never drawn and the pointer cannot reach it.
-    private static UiButton CodeButton(SceneObject owner, string name)
+    // A swap of the toggle's two faces follows the handler.
+    private static void OnClick(UiButton button, Action response, Action? thenSwap = null)
     {
-        var button = new SceneObject(name, owner.Transform).AddComponent<UiButton>();
-        button.Enabled = false;
-        return button;
-    }
-
-    // Consent may be decided more than once in a run (declined, then accepted); play starts at the first.
-    private static Action OncePerRun(Action action)
-    {
-        var done = false;
-        return () =>
-        {
-            if (done)
-                return;
-            done = true;
-            action();
-        };
-    }
-
-    // The handler's name is there for the reader of the table, as in the event rows; a swap follows the handler.
-    private static void OnClick(UiButton button, string handler, Action response, Action? thenSwap = null)
-    {
-        _ = handler;
         button.AddClickListener(response);
         if (thenSwap is not null)
             button.AddClickListener(thenSwap);
     }
 
-    private static void Listen(SceneObject wiring, GameEvent gameEvent, string handler, Action response)
+    // Each row is a scene object named after its event and the handler as written in the table.
+    private static void Listen(SceneObject wiring, GameEvent gameEvent, Action response,
+        [CallerArgumentExpression(nameof(response))] string handler = "")
     {
         var row = new SceneObject(gameEvent.Name + " → " + handler, wiring.Transform);
         var listener = row.AddComponent<GameEventListener>();
@@ -300,7 +280,8 @@ public static class GameScene
         listener.response.AddListener(response);
     }
 
-    private static void ListenKey(SceneObject wiring, PlatformKey key, string handler, Action response)
+    private static void ListenKey(SceneObject wiring, PlatformKey key, Action response,
+        [CallerArgumentExpression(nameof(response))] string handler = "")
     {
         var row = new SceneObject(key + " pressed → " + handler, wiring.Transform);
         var listener = row.AddComponent<KeyListener>();
@@ -311,7 +292,7 @@ public static class GameScene
     // A cube of size n is scaled n × 1 × n around its centre, so it rests on the board at height 0.
     private static SceneObject MakeCubeTemplate(Material material)
     {
-        var template = new SceneObject("Moving Cube") { Tag = MovingCubeTag, Layer = Layers.MovingCube };
+        var template = new SceneObject("Moving Cube") { Tag = GameLayers.MovingCubeTag, Layer = GameLayers.MovingCube };
         var renderer = template.AddComponent<MeshRenderer>();
         renderer.Mesh = PrimitiveMesh.Cube;
         renderer.SharedMaterial = material;
@@ -355,6 +336,10 @@ public static class GameScene
         template.SetActive(false);
         return template;
     }
+
+    private sealed record Look(List<Material> CubeMaterials, Material BoardTop, Material BoardSide);
+
+    private sealed record Templates(SceneObject Cube, SceneObject Cell, SceneObject Slab, SceneObject BoardParent);
 
     /// <summary>The scene's events, named as the components that raise and hear them call them.</summary>
     private sealed class Events

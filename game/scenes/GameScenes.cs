@@ -1,5 +1,4 @@
 using Orvanta.Engine;
-using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableEvents;
 
 /// <summary>The game's scenes by build index, registered once by the host.</summary>
 public static class GameScenes
@@ -16,14 +15,4 @@ public static class GameScenes
 
     /// <summary>The assets both scenes refer to, one set per running world.</summary>
     public static SharedAssets Assets(World world) => world.Service<SharedAssets>();
-}
-
-/// <summary>What the two scenes share: the splash raises its event in scene 0, the game listens in scene 1.</summary>
-public sealed class SharedAssets : IWorldService
-{
-    public GameEvent splashFinishedEvent { get; } = new("splashFinishedEvent");
-
-    public void Attach(World world)
-    {
-    }
 }

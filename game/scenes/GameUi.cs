@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvanta.Engine;
+using Vesko_SDK.VeskoArchitecture;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableBool;
 using Vesko_SDK.VeskoHaptic;
 
@@ -505,19 +506,7 @@ internal static class GameUiBindings
         return look;
     }
 
-    public static void Bind(this HapticControl control, GameUi.Toggle toggle)
-    {
-        control.onStateObject = toggle.On.SceneObject;
-        control.offStateObject = toggle.Off.SceneObject;
-    }
-
-    public static void Bind(this Vesko_SDK.VeskoSound.SoundControl control, GameUi.Toggle toggle)
-    {
-        control.onStateObject = toggle.On.SceneObject;
-        control.offStateObject = toggle.Off.SceneObject;
-    }
-
-    public static void Bind(this ContrastControl control, GameUi.Toggle toggle)
+    public static void Bind(this StateObjectsControl control, GameUi.Toggle toggle)
     {
         control.onStateObject = toggle.On.SceneObject;
         control.offStateObject = toggle.Off.SceneObject;

@@ -30,17 +30,3 @@ public sealed class GameEvent : ScriptableAsset
 
     public void UnregisterListener(GameEventListener listener) => eventListeners.Remove(listener);
 }
-
-/// <summary>Scene side of a <see cref="GameEvent"/>: registered while enabled, forwards a raise to its response.</summary>
-public sealed class GameEventListener : Component
-{
-    public GameEvent? gameEvent;
-
-    public CallbackList response = new();
-
-    public void OnEventRaised() => response.Invoke();
-
-    protected override void OnEnable() => gameEvent?.RegisterListener(this);
-
-    protected override void OnDisable() => gameEvent?.UnregisterListener(this);
-}

@@ -3,19 +3,6 @@ using Vesko_SDK.VeskoArchitecture;
 
 namespace Vesko_SDK.VeskoHaptic
 {
-    /// <summary>Feedback kinds for <see cref="HapticManager.Vibrate"/>; the numbers are fixed.</summary>
-    public enum HapticType
-    {
-        Selection = 0,
-        Success = 1,
-        Warning = 2,
-        Failure = 3,
-        LightImpact = 4,
-        MediumImpact = 5,
-        HeavyImpact = 6,
-        None = 7,
-    }
-
     /// <summary>Plays haptic pulses while the player's setting, read afresh for every pulse, is on.</summary>
     public sealed class HapticManager : Singleton<HapticManager>
     {
@@ -59,11 +46,5 @@ namespace Vesko_SDK.VeskoHaptic
                 return;
             World.TryGetService<IHapticDevice>()?.Play((HapticKind)(int)type, true);
         }
-    }
-
-    /// <summary>Shows the on or the off object for the haptics setting as it was when this started.</summary>
-    public sealed class HapticControl : StateObjectsControl
-    {
-        protected override bool ReadState() => HapticManager.I is { } manager && manager.IsHapticOn;
     }
 }

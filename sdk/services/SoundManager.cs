@@ -20,6 +20,7 @@ namespace Vesko_SDK.VeskoSound
         /// <summary>Played when sound is turned on; may be empty.</summary>
         public AudioSource? audioSource;
 
+        // The last state written; part of the component's recorded state, though nothing reads it back.
         private bool isSoundOn;
 
         public bool IsSoundEnabled
@@ -48,11 +49,5 @@ namespace Vesko_SDK.VeskoSound
             var mixer = audioMixer ?? World.Service<AudioSystem>().Mixer;
             mixer.SetFloat(MasterVolumeParameter, on ? OnDecibels : OffDecibels);
         }
-    }
-
-    /// <summary>Shows the on or the off object for the sound setting as it was when this started.</summary>
-    public sealed class SoundControl : StateObjectsControl
-    {
-        protected override bool ReadState() => SoundManager.I is { } manager && manager.IsSoundEnabled;
     }
 }

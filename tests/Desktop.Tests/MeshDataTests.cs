@@ -2,6 +2,8 @@ using System.Numerics;
 using Orvanta.Desktop.Rendering;
 using Orvanta.Engine;
 
+namespace Orvanta.Desktop.Tests;
+
 public class MeshDataTests
 {
     public static TheoryData<string, bool, float, float> Views => new()

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Orvanta.Desktop;
 using Orvanta.Engine;
+
+namespace Orvanta.Desktop.Tests;
 
 /// <summary>
 /// The mouse reaches the game press by press: a click shorter than a frame still arrives as a press and a release,

@@ -1,6 +1,8 @@
 using Orvanta.Desktop.Host;
 using Orvanta.Engine;
 
+namespace Orvanta.Desktop.Tests;
+
 public class PictureDetailTests
 {
     private const int W = 180;

@@ -2,6 +2,8 @@ using System.Text.RegularExpressions;
 using Orvanta.Desktop.Rendering;
 using Orvanta.Engine;
 
+namespace Orvanta.Desktop.Tests;
+
 public sealed class PostEffectNamesTests
 {
     [Fact]

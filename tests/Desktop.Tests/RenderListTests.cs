@@ -2,6 +2,8 @@ using System.Numerics;
 using Orvanta.Desktop.Rendering;
 using Orvanta.Engine;
 
+namespace Orvanta.Desktop.Tests;
+
 public sealed class RenderListTests : IDisposable
 {
     private readonly World world = new();

@@ -1,5 +1,6 @@
-using Orvanta.Desktop;
 using Orvanta.Desktop.Host;
+
+namespace Orvanta.Desktop.Tests;
 
 public class RunOptionsTests
 {

@@ -1,6 +1,7 @@
-using Orvanta.Desktop;
 using Orvanta.Desktop.Host;
 using Orvanta.Engine;
+
+namespace Orvanta.Desktop.Tests;
 
 /// <summary>What a run will write is checked before the window opens: one line and a non-zero exit, never a window.</summary>
 public sealed class StartupPathTests : IDisposable

@@ -1,5 +1,7 @@
 using Orvanta.Desktop.Rendering;
 
+namespace Orvanta.Desktop.Tests;
+
 public class SupersampleTests
 {
     [Theory]

@@ -27,12 +27,20 @@ public sealed class MovingCubeTests : IDisposable
 
     private Material Palette(int i) => world.Materials.cubeMaterials[i];
 
+    [Fact]
+    public void The_game_fills_the_layer_table_the_ray_and_the_cells_rely_on()
+    {
+        Assert.Equal(9, Layers.NameToLayer("MovingCube"));
+        Assert.Equal(10, Layers.NameToLayer("StaticCube"));
+        Assert.Equal(512, ScreenGestureController.CubeRaycastLayerMask);
+    }
+
     [Theory]
-    [InlineData(1, Mode.CurrentLevel, 1, Layers.MovingCube)]
-    [InlineData(5, Mode.CurrentLevel, 5, Layers.MovingCube)]
-    [InlineData(6, Mode.CurrentLevel, 0, Layers.MovingCube)]
-    [InlineData(8, Mode.Level, 2, Layers.StaticCube)]
-    [InlineData(3, Mode.LevelVariant, 3, Layers.StaticCube)]
+    [InlineData(1, Mode.CurrentLevel, 1, GameLayers.MovingCube)]
+    [InlineData(5, Mode.CurrentLevel, 5, GameLayers.MovingCube)]
+    [InlineData(6, Mode.CurrentLevel, 0, GameLayers.MovingCube)]
+    [InlineData(8, Mode.Level, 2, GameLayers.StaticCube)]
+    [InlineData(3, Mode.LevelVariant, 3, GameLayers.StaticCube)]
     public void Init_takes_the_palette_colour_of_its_size_and_the_layer_of_its_board(int size, Mode mode, int paletteIndex, int layer)
     {
         var cube = Spawn(size, mode);

@@ -160,7 +160,7 @@ internal static class CubeDragging
     private static MovingCube? FirstHit(Camera camera, Vector3 point)
     {
         var screen = camera.WorldToScreenPoint(point);
-        return Physics.Raycast(camera.ScreenPointToRay(new Vector2(screen.X, screen.Y)), 1000f, 512, out var hit)
+        return Physics.Raycast(camera.ScreenPointToRay(new Vector2(screen.X, screen.Y)), 1000f, ScreenGestureController.CubeRaycastLayerMask, out var hit)
             ? hit.SceneObject!.GetComponent<MovingCube>()
             : null;
     }

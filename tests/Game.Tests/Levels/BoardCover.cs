@@ -1,3 +1,5 @@
+namespace Game.Tests.Levels;
+
 /// <summary>Independent check that cubes at the given cells cover a board exactly once.</summary>
 internal static class BoardCover
 {

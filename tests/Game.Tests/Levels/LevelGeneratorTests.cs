@@ -45,7 +45,7 @@ public sealed class LevelGeneratorLayoutTests : IDisposable
     {
         world.Generator.GenerateLevel(key, Mode.CurrentLevel, false);
         Assert.Equal(expected, Describe(world.Generator));
-        Assert.All(world.Generator.movingCubes, c => Assert.Equal(Layers.MovingCube, c.SceneObject.Layer));
+        Assert.All(world.Generator.movingCubes, c => Assert.Equal(GameLayers.MovingCube, c.SceneObject.Layer));
     }
 
     [Theory]
@@ -139,8 +139,8 @@ public sealed class LevelGeneratorTests : IDisposable
         var now = Main.movingCubes.Select(c => c.Transform.LocalPosition).ToList();
         Assert.Equal(stored, now.Take(3));
         Assert.Equal(fresh.Skip(3), now.Skip(3));
-        Assert.All(Main.movingCubes.Take(3), c => Assert.Equal(Layers.StaticCube, c.SceneObject.Layer));
-        Assert.All(Main.movingCubes.Skip(3), c => Assert.Equal(Layers.MovingCube, c.SceneObject.Layer));
+        Assert.All(Main.movingCubes.Take(3), c => Assert.Equal(GameLayers.StaticCube, c.SceneObject.Layer));
+        Assert.All(Main.movingCubes.Skip(3), c => Assert.Equal(GameLayers.MovingCube, c.SceneObject.Layer));
         Assert.Equal(0f, Main.lowestCubeHeight);
         Assert.Equal(0.02f, Main.highestCubeHeight, 5);
         Assert.Equal(25, Main.boardSquares.Count);
@@ -148,7 +148,7 @@ public sealed class LevelGeneratorTests : IDisposable
         Main.GenerateLevel("5_0", Mode.CurrentLevel, ignoreSolution: true);
         Assert.False(Main.IsSolved);
         Assert.Equal(fresh, Main.movingCubes.Select(c => c.Transform.LocalPosition));
-        Assert.All(Main.movingCubes, c => Assert.Equal(Layers.MovingCube, c.SceneObject.Layer));
+        Assert.All(Main.movingCubes, c => Assert.Equal(GameLayers.MovingCube, c.SceneObject.Layer));
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public sealed class LevelGeneratorTests : IDisposable
         Assert.Equal(0.02f, preview.highestCubeHeight, 5);
         Assert.Equal(-2.52f, preview.movingCubes[0].Transform.LocalPosition.Y, 5);
         Assert.Equal(-2.5f, preview.movingCubes.Max(c => c.Transform.LocalPosition.Y), 5);
-        Assert.All(preview.movingCubes, c => Assert.Equal(Layers.StaticCube, c.SceneObject.Layer));
+        Assert.All(preview.movingCubes, c => Assert.Equal(GameLayers.StaticCube, c.SceneObject.Layer));
         Assert.Empty(preview.boardSquares);
         Assert.Null(preview.boardVisuals);
         Assert.Equal(0, generated());
@@ -179,7 +179,7 @@ public sealed class LevelGeneratorTests : IDisposable
         var preview = world.NewGenerator("variant", new Vector3(-9, -2.5f, 9));
         preview.GenerateLevel(key, Mode.LevelVariant, false);
         Assert.Equal(top, preview.movingCubes.Max(c => c.Transform.Position.Y), 5);
-        Assert.All(preview.movingCubes, c => Assert.Equal(Layers.StaticCube, c.SceneObject.Layer));
+        Assert.All(preview.movingCubes, c => Assert.Equal(GameLayers.StaticCube, c.SceneObject.Layer));
         Assert.Empty(preview.boardSquares);
     }
 

@@ -53,7 +53,7 @@ public sealed class LevelGeneratorWinTests : IDisposable
         Assert.Equal(new[] { HapticKind.Success, HapticKind.MediumImpact }, world.Haptics.Played);
         Assert.Equal(solved, Main.movingCubes.Select(c => c.Transform.LocalPosition));
         Assert.All(Main.movingCubes, c => Assert.False(c.isSelected));
-        Assert.All(Main.movingCubes, c => Assert.Equal(Layers.StaticCube, c.SceneObject.Layer));
+        Assert.All(Main.movingCubes, c => Assert.Equal(GameLayers.StaticCube, c.SceneObject.Layer));
         Assert.Equal(1, won());
 
         var saved = world.Game.Store.LoadVectorListMap("MobileSolutions", null)!;

@@ -1,3 +1,5 @@
+namespace Game.Tests.Levels;
+
 /// <summary>The shipped level table: every board of every level and variant can be won.</summary>
 public class LevelSetTests
 {

@@ -1,3 +1,5 @@
+namespace Game.Tests.Levels;
+
 public class LevelTableCipherTests
 {
     [Theory]

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Game.Tests.Levels;
+
 public class LevelTableTests
 {
     // A small table of our own: entries 3, 4 and 9 as the designers' worked example,

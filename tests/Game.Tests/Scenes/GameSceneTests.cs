@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Tests.Levels;
 using Orvanta.Engine;
 using Vesko_SDK;
 
@@ -14,9 +15,9 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void The_splash_brings_in_the_game_and_the_boards_appear_one_second_after_the_consent()
     {
-        Game.Tests.Ui.AppFlowRun.Start(game);
-        Assert.True(Game.Tests.Ui.AppFlowRun.RunUntilConsentAnswerable(game));
-        Game.Tests.Ui.AppFlowRun.Press(game, Game.Tests.Ui.AppFlowRun.ConsentButton(game, "Accept"));
+        AppFlowRun.Start(game);
+        Assert.True(AppFlowRun.RunUntilConsentAnswerable(game));
+        AppFlowRun.Press(game, AppFlowRun.ConsentButton(game, "Accept"));
         var startedAt = game.World.Time.PreciseTime;
         var manager = LevelManager.I!;
 
@@ -30,8 +31,8 @@ public sealed class GameSceneTests : IDisposable
         Assert.Empty(manager.previousLevelGenerator!.movingCubes);
         Assert.Equal("2_0", manager.nextLevelGenerator!.levelKey);
         Assert.NotEmpty(manager.nextLevelGenerator.movingCubes);
-        Assert.All(board.movingCubes, c => Assert.Equal(Layers.MovingCube, c.SceneObject.Layer));
-        Assert.All(manager.nextLevelGenerator.movingCubes, c => Assert.Equal(Layers.StaticCube, c.SceneObject.Layer));
+        Assert.All(board.movingCubes, c => Assert.Equal(GameLayers.MovingCube, c.SceneObject.Layer));
+        Assert.All(manager.nextLevelGenerator.movingCubes, c => Assert.Equal(GameLayers.StaticCube, c.SceneObject.Layer));
 
         // The cubes grow in, each in its size's palette colour, and the board fades in to its colour.
         game.Host.RunSeconds(1.6f);

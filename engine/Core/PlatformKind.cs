@@ -1,0 +1,10 @@
+namespace Orvanta.Engine;
+
+public enum PlatformKind
+{
+    Desktop,
+    Android,
+    IPhone,
+    WebPlayer,
+    Editor,
+}

@@ -1,0 +1,8 @@
+namespace Orvanta.Engine;
+
+public sealed class SceneOperation : AsyncOperation
+{
+    internal SceneOperation(Scene scene) => Scene = scene;
+
+    public Scene Scene { get; }
+}

@@ -1,0 +1,9 @@
+namespace Orvanta.Engine;
+
+public enum SceneState
+{
+    Loading,
+    Loaded,
+    Unloading,
+    Unloaded,
+}

@@ -1,0 +1,9 @@
+namespace Orvanta.Engine;
+
+/// <summary>Resume on the first frame the condition holds.</summary>
+public sealed class WaitUntil
+{
+    public WaitUntil(Func<bool> condition) => Condition = condition;
+
+    public Func<bool> Condition { get; }
+}

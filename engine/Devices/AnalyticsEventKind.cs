@@ -1,0 +1,7 @@
+namespace Orvanta.Engine;
+
+public enum AnalyticsEventKind
+{
+    Progression,
+    Design,
+}

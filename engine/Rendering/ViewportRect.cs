@@ -1,0 +1,7 @@
+namespace Orvanta.Engine;
+
+/// <summary>Normalised viewport rectangle (0..1 of the screen, origin bottom-left).</summary>
+public readonly record struct ViewportRect(float X, float Y, float Width, float Height)
+{
+    public static readonly ViewportRect Full = new(0, 0, 1, 1);
+}
