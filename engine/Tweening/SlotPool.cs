@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orvanta.Engine;
 
 /// <summary>What a pooled slot carries for its handles: the version they must match and whether it is in use.</summary>
@@ -52,13 +54,11 @@ internal struct SlotPool<T> where T : struct, IPooledSlot
     }
 
     /// <summary>A live slot, cleared but for its version.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Alloc()
     {
         if (InUse >= Capacity && !warned)
-        {
-            warned = true;
-            Log.Warning($"More than {Capacity} {things} at once; raise the {capacityName} capacity to keep them preallocated.");
-        }
+            WarnFull();
 
         int i;
         if (free >= 0)
@@ -83,6 +83,7 @@ internal struct SlotPool<T> where T : struct, IPooledSlot
     }
 
     /// <summary>Clears the slot and moves its version on, which makes every handle to it stale.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Free(int i)
     {
         ref var s = ref Items[i];
@@ -97,6 +98,12 @@ internal struct SlotPool<T> where T : struct, IPooledSlot
     /// <summary>Whether the handle's slot still holds what it was taken for (live or finishing).</summary>
     public readonly bool IsCurrent(int i, int version) =>
         (uint)i < (uint)High && Items[i].Version == version && Items[i].State != SlotState.Free;
+
+    private void WarnFull()
+    {
+        warned = true;
+        Log.Warning($"More than {Capacity} {things} at once; raise the {capacityName} capacity to keep them preallocated.");
+    }
 
     private void Resize(int length)
     {

@@ -50,7 +50,8 @@ public sealed partial class TweenManager
     private int AllocTween()
     {
         var i = tweens.Alloc();
-        MatchSlots();
+        if (extras.Length != tweens.Items.Length)
+            MatchSlots();
         tweens.Items[i].LiveEpoch = int.MinValue;
         ref var x = ref extras[i];
         x = default;
@@ -75,8 +76,10 @@ public sealed partial class TweenManager
 
     private int AllocSequence()
     {
+        var room = sequences.Items.Length;
         var j = sequences.Alloc();
-        MatchSlots();
+        if (sequences.Items.Length != room)
+            MatchSlots();
         ref var q = ref sequences.Items[j];
         q.First = -1;
         q.Last = -1;
