@@ -8,6 +8,10 @@ internal interface IPooledSlot
     int Version { get; set; }
 
     SlotState State { get; set; }
+
+    // The next free slot while this one is free: a field the live slot uses for something else, so the free list
+    // costs no memory of its own and touches only the slot it hands out.
+    int NextFree { get; set; }
 }
 
 /// <summary>
@@ -24,7 +28,6 @@ internal struct SlotPool<T> where T : struct, IPooledSlot
 
     private readonly string things;
     private readonly string capacityName;
-    private int[] nextFree;
     private int free;
     private bool warned;
 
@@ -33,7 +36,6 @@ internal struct SlotPool<T> where T : struct, IPooledSlot
         this.things = things;
         this.capacityName = capacityName;
         Items = new T[capacity];
-        nextFree = new int[capacity];
         free = -1;
         Capacity = capacity;
     }
@@ -53,9 +55,9 @@ internal struct SlotPool<T> where T : struct, IPooledSlot
             Resize(capacity);
     }
 
-    /// <summary>A live slot, cleared but for its version.</summary>
+    /// <summary>A live slot, cleared but for its version: its index, and the slot itself to fill in.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int Alloc()
+    public ref T Alloc(out int index)
     {
         if (InUse >= Capacity && !warned)
             WarnFull();
@@ -64,7 +66,7 @@ internal struct SlotPool<T> where T : struct, IPooledSlot
         if (free >= 0)
         {
             i = free;
-            free = nextFree[i];
+            free = Items[i].NextFree;
         }
         else
         {
@@ -79,7 +81,8 @@ internal struct SlotPool<T> where T : struct, IPooledSlot
         s = default;
         s.Version = version;
         s.State = SlotState.Live;
-        return i;
+        index = i;
+        return ref s;
     }
 
     /// <summary>Clears the slot and moves its version on, which makes every handle to it stale.</summary>
@@ -90,7 +93,7 @@ internal struct SlotPool<T> where T : struct, IPooledSlot
         var version = unchecked(s.Version + 1);
         s = default;
         s.Version = version == 0 ? 1 : version;
-        nextFree[i] = free;
+        s.NextFree = free;
         free = i;
         InUse--;
     }
@@ -105,9 +108,5 @@ internal struct SlotPool<T> where T : struct, IPooledSlot
         Log.Warning($"More than {Capacity} {things} at once; raise the {capacityName} capacity to keep them preallocated.");
     }
 
-    private void Resize(int length)
-    {
-        Array.Resize(ref Items, length);
-        Array.Resize(ref nextFree, length);
-    }
+    private void Resize(int length) => Array.Resize(ref Items, length);
 }

@@ -184,7 +184,7 @@ public sealed partial class TweenManager
 
         // A finishing sequence cannot be ended by anyone else, so its version holds through the callbacks.
         RunChildren(j, sequences.Items[j].Version, double.PositiveInfinity);
-        Invoke(sequences.Items[j].OnComplete);
+        Invoke(sequenceCallbacks[j].OnComplete);
         ReleaseSequence(j);
     }
 
@@ -201,7 +201,7 @@ public sealed partial class TweenManager
             c = next;
         }
 
-        var seqKill = sequences.Items[j].OnKill;
+        var seqKill = sequenceCallbacks[j].OnKill;
         FreeSequence(j);
         Invoke(seqKill);
     }

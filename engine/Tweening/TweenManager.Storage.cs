@@ -14,6 +14,7 @@ public sealed partial class TweenManager
     // The rest of each tween, at its slot's index.
     private TweenExtra[] extras;
     private TweenValues[] values;
+    private SequenceCallbacks[] sequenceCallbacks;
 
     // Top-level entries in start order: a tween index, or ~index for a sequence. Kills leave holes that the next
     // update closes, so nothing moves under a loop that is running callbacks.
@@ -49,10 +50,9 @@ public sealed partial class TweenManager
 
     private int AllocTween()
     {
-        var i = tweens.Alloc();
+        tweens.Alloc(out var i).LiveEpoch = int.MinValue;
         if (extras.Length != tweens.Items.Length)
             MatchSlots();
-        tweens.Items[i].LiveEpoch = int.MinValue;
         ref var x = ref extras[i];
         x = default;
         values[i] = default;
@@ -77,10 +77,9 @@ public sealed partial class TweenManager
     private int AllocSequence()
     {
         var room = sequences.Items.Length;
-        var j = sequences.Alloc();
+        ref var q = ref sequences.Alloc(out var j);
         if (sequences.Items.Length != room)
             MatchSlots();
-        ref var q = ref sequences.Items[j];
         q.First = -1;
         q.Last = -1;
         q.ActivePos = -1;
@@ -95,6 +94,7 @@ public sealed partial class TweenManager
         if (q.HasId)
             ids.Remove(~j);
         sequences.Free(j);
+        sequenceCallbacks[j] = default;
     }
 
     // The side arrays and the id index follow the pools when they grow.
@@ -107,6 +107,8 @@ public sealed partial class TweenManager
             Array.Resize(ref values, n);
         }
 
+        if (sequenceCallbacks.Length != sequences.Items.Length)
+            Array.Resize(ref sequenceCallbacks, sequences.Items.Length);
         ids.Grow(n, sequences.Items.Length);
     }
 

@@ -23,6 +23,7 @@ public sealed partial class TweenManager : IWorldService
         sequences = new SlotPool<SequenceSlot>(DefaultSequenceCapacity, "tween sequences", "sequence");
         extras = new TweenExtra[DefaultTweenCapacity];
         values = new TweenValues[DefaultTweenCapacity];
+        sequenceCallbacks = new SequenceCallbacks[DefaultSequenceCapacity];
         active = new int[DefaultTweenCapacity + DefaultSequenceCapacity];
         ids = new TweenIdIndex(DefaultTweenCapacity, DefaultSequenceCapacity);
     }
@@ -262,9 +263,9 @@ public sealed partial class TweenManager : IWorldService
         if (!IsLiveSequence(j, version))
             return;
         if (isKill)
-            sequences.Items[j].OnKill = callback;
+            sequenceCallbacks[j].OnKill = callback;
         else
-            sequences.Items[j].OnComplete = callback;
+            sequenceCallbacks[j].OnComplete = callback;
     }
 
     private static float RequireTime(float seconds, string name)

@@ -54,6 +54,8 @@ internal struct TweenSlot : IPooledSlot
     public object? Owner;
     public Action<float>? Setter;
 
+    int IPooledSlot.NextFree { readonly get => LiveEpoch; set => LiveEpoch = value; }
+
     // A float or alpha tween's value at eased progress e.
     public readonly float ValueAt(float e) => FromX + (ToX - FromX) * e;
 
@@ -123,10 +125,17 @@ internal struct SequenceSlot : IPooledSlot
     public double Elapsed;
     public double Duration;
     public float Delay;
-    public Action? OnComplete;
-    public Action? OnKill;
+
+    int IPooledSlot.NextFree { readonly get => ActivePos; set => ActivePos = value; }
 
     int IPooledSlot.Version { readonly get => Version; set => Version = value; }
 
     SlotState IPooledSlot.State { readonly get => State; set => State = value; }
+}
+
+// A sequence's callbacks, beside its slot at the same index and out of the way of the frame.
+internal struct SequenceCallbacks
+{
+    public Action? OnComplete;
+    public Action? OnKill;
 }
