@@ -93,6 +93,8 @@ public sealed class DesktopHost
                 stats?.AfterFrame(frame);
                 if (options.Frames is { } frames && frame >= frames)
                     break;
+                if (!WarmRenderer(renderer))
+                    return ExitNoWindow;
             }
 
             stats?.Report(frame, Console.Out);
@@ -107,6 +109,24 @@ public sealed class DesktopHost
         }
 
         return exitCode;
+    }
+
+    // The shaders compile one a frame after the first, while the splash shows; a driver that cannot compile them
+    // ends the run as a window without OpenGL 3.3 would.
+    private static bool WarmRenderer(SceneRenderer renderer)
+    {
+        if (renderer.Warm)
+            return true;
+        try
+        {
+            renderer.WarmUp();
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return false;
+        }
     }
 
     private void Prepare(World world, SceneRenderer renderer)

@@ -23,6 +23,14 @@ public static class SystemFont
         "/System/Library/Fonts/Supplemental/Verdana Bold.ttf",
     };
 
+    private static Task<string?>? finding;
+
+    /// <summary>Starts the search on a worker thread, so asking fontconfig overlaps the window's start.</summary>
+    public static void BeginFind() => finding ??= Task.Run(Find);
+
+    /// <summary>What the search started by <see cref="BeginFind"/> found, or a search now when none was started.</summary>
+    public static string? Found() => finding is { } search ? search.GetAwaiter().GetResult() : Find();
+
     /// <summary>A loadable font file (TrueType or OpenType), or null.</summary>
     public static string? Find()
     {

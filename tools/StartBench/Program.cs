@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+
+// Times a fresh process from its start until its first frame is on screen and it has exited again: the game
+// (`--frames 1`) against a bare Raylib-cs window drawing one frame, alternately, and prints the ratio.
+//   StartBench [--rounds N] [--size WxH]
+//   StartBench bare WxH      (the bare window itself)
+if (args.Length == 2 && args[0] == "bare")
+{
+    var (bw, bh) = ParseSize(args[1]);
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+    Raylib.InitWindow(bw, bh, "bare");
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Color.DarkBlue);
+    Raylib.EndDrawing();
+    Raylib.CloseWindow();
+    return 0;
+}
+
+var rounds = 10;
+var size = "540x960";
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--rounds" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var r) && r > 0:
+            rounds = r;
+            i++;
+            break;
+        case "--size" when i + 1 < args.Length:
+            size = args[++i];
+            ParseSize(size);
+            break;
+        default:
+            Console.Error.WriteLine("Usage: StartBench [--rounds N] [--size WxH]");
+            return 2;
+    }
+}
+
+var here = AppContext.BaseDirectory;
+var self = Path.Combine(here, "StartBench.dll");
+var game = Path.Combine(here, "Orvanta.dll");
+var data = Directory.CreateTempSubdirectory("orvanta-start-");
+try
+{
+    var bare = new List<double>();
+    var full = new List<double>();
+    // One of each first, untimed: the disk cache and the JIT's own files are then warm for both.
+    Time(self, ["bare", size]);
+    Time(game, ["--frames", "1", "--size", size, "--data-dir", data.FullName]);
+    for (var round = 0; round < rounds; round++)
+    {
+        bare.Add(Time(self, ["bare", size]));
+        full.Add(Time(game, ["--frames", "1", "--size", size, "--data-dir", data.FullName]));
+    }
+
+    bare.Sort();
+    full.Sort();
+    Console.WriteLine($"bare Raylib window: min {bare[0]:F0} ms, median {Median(bare):F0} ms");
+    Console.WriteLine($"game to its first frame: min {full[0]:F0} ms, median {Median(full):F0} ms");
+    Console.WriteLine($"ratio: min {full[0] / bare[0]:F2}, median {Median(full) / Median(bare):F2}");
+    return 0;
+}
+finally
+{
+    data.Delete(recursive: true);
+}
+
+static double Time(string dll, string[] arguments)
+{
+    var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+    start.ArgumentList.Add(dll);
+    foreach (var a in arguments)
+        start.ArgumentList.Add(a);
+    var clock = Stopwatch.StartNew();
+    using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");
+    process.StandardOutput.ReadToEnd();
+    process.StandardError.ReadToEnd();
+    process.WaitForExit();
+    var ms = clock.Elapsed.TotalMilliseconds;
+    if (process.ExitCode != 0)
+        throw new InvalidOperationException($"{Path.GetFileName(dll)} exited {process.ExitCode}");
+    return ms;
+}
+
+static double Median(List<double> sorted) =>
+    sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+
+static (int W, int H) ParseSize(string text)
+{
+    var parts = text.Split('x');
+    if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h) && w > 0 && h > 0)
+        return (w, h);
+    throw new ArgumentException($"not a size: {text}", nameof(text));
+}
