@@ -14,6 +14,8 @@ public static class SystemFont
         "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
     };
 
+    private static readonly string[] WindowsFiles = { "segoeuib.ttf", "segoeui.ttf", "arialbd.ttf", "arial.ttf" };
+
     private static readonly string[] MacFiles =
     {
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
@@ -35,7 +37,7 @@ public static class SystemFont
         if (OperatingSystem.IsWindows())
         {
             var fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
-            return FirstUsable(new[] { "segoeuib.ttf", "segoeui.ttf", "arialbd.ttf", "arial.ttf" }.Select(f => System.IO.Path.Combine(fonts, f)));
+            return FirstUsable(WindowsFiles.Select(f => System.IO.Path.Combine(fonts, f)));
         }
 
         if (OperatingSystem.IsMacOS())
