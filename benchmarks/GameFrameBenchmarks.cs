@@ -8,7 +8,7 @@ namespace Orvanta.Benchmarks;
 /// pass of one fixed step alone. The memory diagnoser's "Allocated" column is the garbage per frame.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn]
-public class GameFrameBenchmarks
+public class GameFrameBenchmarks : IDisposable
 {
     private GameScenario idle = null!;
     private GameScenario dragging = null!;
@@ -27,10 +27,11 @@ public class GameFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
-        dragging.Dispose();
-        idle.Dispose();
+        dragging?.Dispose();
+        idle?.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark(Description = "largest board: idle frame")]

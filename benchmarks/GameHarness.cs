@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Orvanta.Engine;
 
 namespace Orvanta.Benchmarks;
@@ -14,19 +15,19 @@ public static class GameHarness
         switch (args[0])
         {
             case "frames":
-                Frames(args.Length > 1 ? int.Parse(args[1]) : 600);
+                Frames(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600);
                 return true;
             case "boards":
                 Boards();
                 return true;
             case "boot":
-                Boot(args.Length > 1 ? int.Parse(args[1]) : 600);
+                Boot(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600);
                 return true;
             case "reload-parts":
-                ReloadParts(args.Length > 1 ? int.Parse(args[1]) : 15);
+                ReloadParts(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 15);
                 return true;
             case "reload":
-                Reload(args.Length > 1 ? int.Parse(args[1]) : 15, warm: args.Contains("--warm-code"));
+                Reload(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 15, warm: args.Contains("--warm-code"));
                 return true;
             default:
                 return false;

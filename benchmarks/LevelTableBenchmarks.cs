@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using BenchmarkDotNet.Attributes;
 
 namespace Orvanta.Benchmarks;
@@ -14,11 +15,11 @@ public class LevelTableBenchmarks
     {
         manager = new LevelManager();
         var all = new List<(int, List<int>)>();
-        for (int level = 1; level <= manager.MaxNumberOfLevels; level++)
+        for (var level = 1; level <= manager.MaxNumberOfLevels; level++)
         {
-            for (int variant = 0; variant <= manager.MaxNumberOfLevelVariantsForLevel(level); variant++)
+            for (var variant = 0; variant <= manager.MaxNumberOfLevelVariantsForLevel(level); variant++)
             {
-                string config = manager.GetLevelConfigString(level, variant);
+                var config = manager.GetLevelConfigString(level, variant);
                 all.Add((LevelManager.ExtractOnlyBoardSize(config), LevelManager.ExtractOnlySquareSizes(config)));
             }
         }
@@ -28,18 +29,19 @@ public class LevelTableBenchmarks
 
     /// <summary>What creating the manager costs: decipher the table and split it.</summary>
     [Benchmark]
+    [SuppressMessage("Performance", "CA1822", Justification = "Benchmarks are instance methods.")]
     public string[] DecipherAndSplitTable() => LevelManager.LoadLevelTable();
 
     /// <summary>Configuration string, board side and cubes of every level and variant.</summary>
     [Benchmark]
     public int DeriveAllBoards()
     {
-        int cubes = 0;
-        for (int level = 1; level <= manager.MaxNumberOfLevels; level++)
+        var cubes = 0;
+        for (var level = 1; level <= manager.MaxNumberOfLevels; level++)
         {
-            for (int variant = 0; variant <= manager.MaxNumberOfLevelVariantsForLevel(level); variant++)
+            for (var variant = 0; variant <= manager.MaxNumberOfLevelVariantsForLevel(level); variant++)
             {
-                string config = manager.GetLevelConfigString(level, variant);
+                var config = manager.GetLevelConfigString(level, variant);
                 cubes += LevelManager.ExtractOnlyBoardSize(config) + LevelManager.ExtractOnlySquareSizes(config).Count;
             }
         }
@@ -51,8 +53,8 @@ public class LevelTableBenchmarks
     [Benchmark]
     public int SolveAllBoards()
     {
-        int solved = 0;
-        foreach ((int side, List<int> sizes) in boards)
+        var solved = 0;
+        foreach ((var side, var sizes) in boards)
         {
             if (TilingSolver.Solve(side, sizes) is not null)
                 solved++;

@@ -10,7 +10,7 @@ namespace Orvanta.Benchmarks;
 /// include the writer's flush to disk, rename and folder sync of every save; the encode/decode cases show the JSON alone.
 /// </summary>
 [MemoryDiagnoser]
-public class SaveStoreBenchmarks
+public class SaveStoreBenchmarks : IDisposable
 {
     private const string Key = "MobileSolutions";
     private readonly Dictionary<string, List<Vector3>> solutions = new();
@@ -42,10 +42,12 @@ public class SaveStoreBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
-        store.Dispose();
-        Directory.Delete(folder, recursive: true);
+        store?.Dispose();
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>A save and a wait until the writer has it on disk.</summary>

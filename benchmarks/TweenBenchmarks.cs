@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Orvanta.Engine;
@@ -9,7 +10,7 @@ namespace Orvanta.Benchmarks;
 /// setup, as game code that cares would cache its own; the library must then allocate nothing.
 /// </summary>
 [MemoryDiagnoser, MinColumn, MedianColumn]
-public class TweenBenchmarks
+public class TweenBenchmarks : IDisposable
 {
     private const int Running = 10_000;
     private const int Batch = 1_000;
@@ -27,6 +28,7 @@ public class TweenBenchmarks
     private TweenManager churn = null!;
     private Box box = null!;
     private Action note = null!;
+    [SuppressMessage("Style", "IDE0052", Justification = "A sink: the callbacks do the small work a real one does.")]
     private int notes;
 
     [GlobalSetup]
@@ -109,7 +111,11 @@ public class TweenBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Dispose()
+    {
+        world?.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Benchmark(Description = "10,000 running float tweens: one frame")]
     public void UpdateTenThousand() => running.Update(1f / 60f);

@@ -10,7 +10,7 @@ namespace Orvanta.Benchmarks;
 /// warm it must allocate nothing (see the Allocated column).
 /// </summary>
 [MemoryDiagnoser]
-public class UiFrameBenchmarks
+public class UiFrameBenchmarks : IDisposable
 {
     private World world = null!;
     private UiFrameLayout layout = null!;
@@ -32,6 +32,13 @@ public class UiFrameBenchmarks
         layout = UiFrameLayout.Get(world);
         pointer = UiPointer.Get(world);
         Frame();
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        world?.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]

@@ -15,7 +15,7 @@ namespace Orvanta.Benchmarks;
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 25)]
 [MinColumn, MedianColumn, MaxColumn]
-public class WinSaveBenchmarks
+public class WinSaveBenchmarks : IDisposable
 {
     private const string SolutionsKey = "MobileSolutions";
     private const string GradesKey = "LevelGrades";
@@ -65,15 +65,17 @@ public class WinSaveBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
-        store.Dispose();
-        Directory.Delete(folder, recursive: true);
+        store?.Dispose();
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>The store as it was: the solution saved and written, then the grade saved and written.</summary>
-    [Benchmark(Baseline = true)]
-    public void Before_TwoWritesOnTheFrame()
+    [Benchmark(Baseline = true, Description = "before: two writes on the frame")]
+    public void TwoWritesOnTheFrame()
     {
         before[SolutionsKey] = new SaveEntry(SaveValueKind.VectorListMap, solutions.ToDictionary(p => p.Key, p => new List<Vector3>(p.Value)));
         WriteAtOnce();
@@ -82,8 +84,8 @@ public class WinSaveBenchmarks
     }
 
     /// <summary>Now: both saves into memory, the frame's commit, and back to the game; the writer works elsewhere.</summary>
-    [Benchmark]
-    public void After_FrameSideOfOneCommit()
+    [Benchmark(Description = "after: the frame's side of one commit")]
+    public void FrameSideOfOneCommit()
     {
         store.SaveVectorListMap(SolutionsKey, solutions);
         store.SaveIntMap(GradesKey, grades);

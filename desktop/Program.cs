@@ -59,6 +59,7 @@ public static class Program
             return DesktopHost.ExitAlreadyRunning;
         }
 
+        SystemFont.BeginFind();
         var host = new DesktopHost(options with { DataDir = dataFolder })
         {
             Setup = world =>

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
-using Orvanta.Engine;
 using Orvanta.Desktop.Rendering;
+using Orvanta.Engine;
 using Raylib_cs;
 
 namespace Orvanta.Desktop.Host;
@@ -29,7 +29,6 @@ public sealed class DesktopHost
     private const float UnattendedFrameTime = 1f / 60f;
 
     private readonly RunOptions options;
-    private SceneRenderer? renderer;
     private int frame;
     private int exitCode;
 
@@ -63,6 +62,7 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(180, 320);
 
         var world = new World();
+        SceneRenderer? renderer = null;
         try
         {
             try
@@ -75,7 +75,7 @@ public sealed class DesktopHost
                 return ExitNoWindow;
             }
 
-            Prepare(world);
+            Prepare(world, renderer);
             var stats = options.Stats && options.Frames is { } planned ? new RunStats(planned) : null;
             var quit = false;
             world.App.QuitRequestedEvent += () => quit = true;
@@ -93,6 +93,8 @@ public sealed class DesktopHost
                 stats?.AfterFrame(frame);
                 if (options.Frames is { } frames && frame >= frames)
                     break;
+                if (!WarmRenderer(renderer))
+                    return ExitNoWindow;
             }
 
             stats?.Report(frame, Console.Out);
@@ -109,7 +111,25 @@ public sealed class DesktopHost
         return exitCode;
     }
 
-    private void Prepare(World world)
+    // The shaders compile one a frame after the first, while the splash shows; a driver that cannot compile them
+    // ends the run as a window without OpenGL 3.3 would.
+    private static bool WarmRenderer(SceneRenderer renderer)
+    {
+        if (renderer.Warm)
+            return true;
+        try
+        {
+            renderer.WarmUp();
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return false;
+        }
+    }
+
+    private void Prepare(World world, SceneRenderer renderer)
     {
         world.App.Platform = PlatformKind.Desktop;
         // The save store's own resolver picks the default folder; the option only overrides it.
@@ -117,21 +137,21 @@ public sealed class DesktopHost
             ? Path.GetFullPath(dir)
             : DataFolderResolver.Resolve(Array.Empty<string>());
         world.Log.Written += entry => Echo(entry, options.Verbose);
-        world.SetService<IScreenCapture>(new RaylibScreenCapture(world, renderer!));
+        world.SetService<IScreenCapture>(new RaylibScreenCapture(world, renderer));
         UpdateScreenSize(world);
-        world.OnPhase(FramePhase.Render, () => DrawFrame(world));
+        world.OnPhase(FramePhase.Render, () => DrawFrame(world, renderer));
         Setup?.Invoke(world);
         world.Scenes.LoadSceneNow(0);
     }
 
-    private void DrawFrame(World world)
+    private void DrawFrame(World world, SceneRenderer renderer)
     {
         Raylib.BeginDrawing();
         var w = Raylib.GetRenderWidth();
         var h = Raylib.GetRenderHeight();
         if (w > 0 && h > 0)
         {
-            renderer!.DrawToWindow(world, w, h, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.DrawToWindow(world, w, h, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             // --- UI call point: the UI goes over the 3D picture and is not part of captures. ---
             DrawUi?.Invoke(world);
@@ -144,7 +164,7 @@ public sealed class DesktopHost
     }
 
     // Closing the terminal or a kill without -9 ends the loop like the close button, so the saves are flushed.
-    private static IDisposable QuitOnSignals(Action quit)
+    private static Registrations QuitOnSignals(Action quit)
     {
         var registrations = new List<PosixSignalRegistration>();
         if (OperatingSystem.IsWindows())

@@ -16,10 +16,10 @@ public static class MouseGestureInput
     public const int TwoFingerIdA = 2;
     public const int TwoFingerIdB = 3;
 
-    private static readonly MouseButtonTracker buttons = new();
-    private static readonly List<(int Button, bool Down)> events = new();
-    private static readonly List<MouseEdge> edges = new();
-    private static readonly Lazy<X11RawButtons?> raw = new(X11RawButtons.TryOpen);
+    private static readonly MouseButtonTracker Buttons = new();
+    private static readonly List<(int Button, bool Down)> Events = new();
+    private static readonly List<MouseEdge> Edges = new();
+    private static readonly Lazy<X11RawButtons?> RawButtons = new(X11RawButtons.TryOpen);
     private static Button left;
     private static Button two;
     private static Vector2 last;
@@ -32,13 +32,13 @@ public static class MouseGestureInput
 
     public static void Poll(World world)
     {
-        events.Clear();
-        raw.Value?.Drain(events);
-        for (var i = 0; i < events.Count; i++)
-            events[i] = (MouseButtonTracker.FromX11(events[i].Button), events[i].Down);
-        edges.Clear();
-        buttons.Update(events, b => Raylib.IsMouseButtonDown((MouseButton)b), Raylib.IsCursorOnScreen(), edges);
-        Route(world, ToScreen(world, Raylib.GetMousePosition()), edges, Raylib.GetMouseWheelMove());
+        Events.Clear();
+        RawButtons.Value?.Drain(Events);
+        for (var i = 0; i < Events.Count; i++)
+            Events[i] = (MouseButtonTracker.FromX11(Events[i].Button), Events[i].Down);
+        Edges.Clear();
+        Buttons.Update(Events, b => Raylib.IsMouseButtonDown((MouseButton)b), Raylib.IsCursorOnScreen(), Edges);
+        Route(world, ToScreen(world, Raylib.GetMousePosition()), Edges, Raylib.GetMouseWheelMove());
     }
 
     /// <summary>
@@ -88,7 +88,7 @@ public static class MouseGestureInput
     public static void Reset()
     {
         left = two = Button.Up;
-        buttons.Reset();
+        Buttons.Reset();
     }
 
     /// <summary>Raylib's window point (top-left origin) as a screen point of the world (bottom-left origin).</summary>

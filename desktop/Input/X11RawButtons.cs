@@ -37,18 +37,28 @@ internal sealed unsafe class X11RawButtons : IDisposable
             if (display == IntPtr.Zero)
                 return null;
             int major = 2, minor = 2;
-            if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0 || XIQueryVersion(display, ref major, ref minor) != 0)
+            int opcode;
+            fixed (byte* name = "XInputExtension\0"u8)
             {
-                XCloseDisplay(display);
-                return null;
+                if (XQueryExtension(display, name, out opcode, out _, out _) == 0 || XIQueryVersion(display, ref major, ref minor) != 0)
+                {
+                    _ = XCloseDisplay(display);
+                    return null;
+                }
             }
 
             var bits = stackalloc byte[4];
             bits[RawButtonPress >> 3] |= (byte)(1 << (RawButtonPress & 7));
             bits[RawButtonRelease >> 3] |= (byte)(1 << (RawButtonRelease & 7));
             var mask = new EventMask { DeviceId = AllMasterDevices, MaskLength = 4, Mask = bits };
-            XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-            XFlush(display);
+            // Without the selection no raw event would ever arrive: fall back as when X has no XInput 2.
+            if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0)
+            {
+                _ = XCloseDisplay(display);
+                return null;
+            }
+
+            _ = XFlush(display);
             return new X11RawButtons(display, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -65,7 +75,7 @@ internal sealed unsafe class X11RawButtons : IDisposable
         var ev = stackalloc long[24];
         while (XPending(display) > 0)
         {
-            XNextEvent(display, ev);
+            _ = XNextEvent(display, ev);
             var cookie = (Cookie*)ev;
             if (cookie->Header.Type != GenericEvent || cookie->Header.Extension != opcode || XGetEventData(display, cookie) == 0)
                 continue;
@@ -87,7 +97,7 @@ internal sealed unsafe class X11RawButtons : IDisposable
     public void Dispose()
     {
         if (display != IntPtr.Zero)
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         display = IntPtr.Zero;
     }
 
@@ -132,7 +142,7 @@ internal sealed unsafe class X11RawButtons : IDisposable
 
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
-    [DllImport(X11)] private static extern int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
+    [DllImport(X11)] private static extern int XQueryExtension(IntPtr display, byte* name, out int opcode, out int firstEvent, out int firstError);
     [DllImport(X11)] private static extern nuint XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] private static extern int XFlush(IntPtr display);
     [DllImport(X11)] private static extern int XPending(IntPtr display);

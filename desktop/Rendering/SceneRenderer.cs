@@ -23,8 +23,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Largest picture side drawn off-screen; larger requests get a smaller factor.</summary>
     public const int MaxTargetSide = 8192;
 
-    private readonly ShaderKit kit;
-    private readonly PostPass post;
+    // Compiled when first needed, or by WarmUp a frame at a time, so the first frame (the splash, UI only) does
+    // not wait for the shader compiler.
+    private ShaderKit? shaders;
+    private PostPass? postPass;
+    private float edgeStrength = 1f;
+    private float occlusion = 1f;
     private readonly RenderList list = new();
     private readonly ContactShadows contact = new();
     private readonly Mesh cube;
@@ -35,8 +39,6 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        kit = new ShaderKit();
-        post = new PostPass();
         cube = GpuMesh.Upload(MeshData.Cube());
         plane = GpuMesh.Upload(MeshData.Plane());
     }
@@ -68,15 +70,25 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>How strongly each cube's outline is shaded (0: off).</summary>
     public float EdgeStrength
     {
-        get => kit.EdgeStrength;
-        set => kit.EdgeStrength = value;
+        get => edgeStrength;
+        set
+        {
+            edgeStrength = value;
+            if (shaders is not null)
+                shaders.EdgeStrength = value;
+        }
     }
 
     /// <summary>How strongly the foot of a cube's sides darkens where it rests (0: off).</summary>
     public float Occlusion
     {
-        get => kit.Occlusion;
-        set => kit.Occlusion = value;
+        get => occlusion;
+        set
+        {
+            occlusion = value;
+            if (shaders is not null)
+                shaders.Occlusion = value;
+        }
     }
 
     /// <summary>Samples asked of the window's multisampled target; 1 draws without antialiasing (for measuring).</summary>
@@ -90,6 +102,23 @@ public sealed class SceneRenderer : IDisposable
             multisampled = null;
         }
     }
+
+    /// <summary>Whether every shader is compiled.</summary>
+    public bool Warm => shaders is not null && postPass is not null;
+
+    /// <summary>Compiles one more of the shaders not yet needed; false once all are ready.</summary>
+    public bool WarmUp()
+    {
+        if (shaders is null)
+            _ = Kit;
+        else if (postPass is null)
+            _ = Post;
+        return !Warm;
+    }
+
+    private ShaderKit Kit => shaders ??= new ShaderKit { EdgeStrength = edgeStrength, Occlusion = occlusion };
+
+    private PostPass Post => postPass ??= new PostPass();
 
     /// <summary>Draws the world's enabled cameras, by depth, onto the window (call between BeginDrawing and EndDrawing).</summary>
     public void DrawToWindow(World world, int renderWidth, int renderHeight, int screenWidth, int screenHeight)
@@ -118,8 +147,8 @@ public sealed class SceneRenderer : IDisposable
             PostPass.EnsureTarget(ref windowScene, renderWidth, renderHeight);
             target.ResolveInto(windowScene.Id);
             Rlgl.Viewport(0, 0, renderWidth, renderHeight);
-            post.PrepareBloom(windowScene.Texture, renderWidth, renderHeight, effects);
-            post.Draw(windowScene.Texture, 1, renderWidth, renderHeight, effects, screenWidth, screenHeight);
+            Post.PrepareBloom(windowScene.Texture, renderWidth, renderHeight, effects);
+            Post.Draw(windowScene.Texture, 1, renderWidth, renderHeight, effects, screenWidth, screenHeight);
             return;
         }
 
@@ -127,9 +156,9 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginTextureMode(windowScene);
         DrawCameras(cameras, windowScene.Texture.Width, windowScene.Texture.Height, fillTarget: false);
         Raylib.EndTextureMode();
-        post.PrepareBloom(windowScene.Texture, renderWidth, renderHeight, effects);
+        Post.PrepareBloom(windowScene.Texture, renderWidth, renderHeight, effects);
         // The post quad is laid out in screen units; the shader works in framebuffer pixels.
-        post.Draw(windowScene.Texture, WindowFactor, renderWidth, renderHeight, effects, screenWidth, screenHeight);
+        Post.Draw(windowScene.Texture, WindowFactor, renderWidth, renderHeight, effects, screenWidth, screenHeight);
     }
 
     /// <summary>Renders the cameras, each over the whole picture, into an RGB image; UI is not part of it.</summary>
@@ -148,11 +177,11 @@ public sealed class SceneRenderer : IDisposable
             DrawCameras(cameras, scene.Texture.Width, scene.Texture.Height, fillTarget: true);
             Raylib.EndTextureMode();
             var effects = cameras.Count > 0 ? cameras[^1].PostEffects : null;
-            post.PrepareBloom(scene.Texture, width, height, effects);
+            Post.PrepareBloom(scene.Texture, width, height, effects);
             Raylib.BeginTextureMode(output);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             if (cameras.Count > 0)
-                post.Draw(scene.Texture, factor, width, height, effects, width, height);
+                Post.Draw(scene.Texture, factor, width, height, effects, width, height);
             Raylib.EndTextureMode();
             ReadBack(output, image);
         }
@@ -181,8 +210,8 @@ public sealed class SceneRenderer : IDisposable
         multisampled?.Dispose();
         Raylib.UnloadMesh(cube);
         Raylib.UnloadMesh(plane);
-        post.Dispose();
-        kit.Dispose();
+        postPass?.Dispose();
+        shaders?.Dispose();
     }
 
     /// <summary>Draws the cameras into the bound framebuffer of tw × th pixels; raylib's 2D state is restored after.</summary>
@@ -215,7 +244,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
 
             var items = list.Build(camera);
-            kit.BeginFrame(items);
+            Kit.BeginFrame(items);
             contact.Build(items);
             var blending = false;
             for (var i = 0; i < items.Count; i++)
@@ -233,7 +262,7 @@ public sealed class SceneRenderer : IDisposable
                         DrawShadows();
                 }
 
-                var material = kit.Prepare(item.Material, item.Renderer.Transform.LossyScale, contact.Gaps[i]);
+                var material = Kit.Prepare(item.Material, item.Renderer.Transform.LossyScale, contact.Gaps[i]);
                 var mesh = item.Renderer.Mesh == PrimitiveMesh.Plane ? plane : cube;
                 Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(item.LocalToWorld));
             }
@@ -265,7 +294,7 @@ public sealed class SceneRenderer : IDisposable
             var reach = s.HalfSize + new Vector2(s.Softness);
             // Just above the receiver so the depth test keeps what stands on it in front.
             var model = Matrix4x4.CreateScale(reach.X * 2f, 1f, reach.Y * 2f) * Matrix4x4.CreateTranslation(s.Centre.X, s.Y + 0.004f, s.Centre.Y);
-            Raylib.DrawMesh(plane, kit.PrepareShadow(s), Matrix4x4.Transpose(model));
+            Raylib.DrawMesh(plane, Kit.PrepareShadow(s), Matrix4x4.Transpose(model));
         }
     }
 

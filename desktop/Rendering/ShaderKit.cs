@@ -1,9 +1,9 @@
 using System.Numerics;
 using Orvanta.Engine;
 using Raylib_cs;
-using RlMaterial = Raylib_cs.Material;
-using EngineMaterial = Orvanta.Engine.Material;
 using EngineColor = Orvanta.Engine.Color;
+using EngineMaterial = Orvanta.Engine.Material;
+using RlMaterial = Raylib_cs.Material;
 
 namespace Orvanta.Desktop.Rendering;
 

@@ -14,6 +14,8 @@ public static class SystemFont
         "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
     };
 
+    private static readonly string[] WindowsFiles = { "segoeuib.ttf", "segoeui.ttf", "arialbd.ttf", "arial.ttf" };
+
     private static readonly string[] MacFiles =
     {
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
@@ -21,13 +23,21 @@ public static class SystemFont
         "/System/Library/Fonts/Supplemental/Verdana Bold.ttf",
     };
 
+    private static Task<string?>? finding;
+
+    /// <summary>Starts the search on a worker thread, so asking fontconfig overlaps the window's start.</summary>
+    public static void BeginFind() => finding ??= Task.Run(Find);
+
+    /// <summary>What the search started by <see cref="BeginFind"/> found, or a search now when none was started.</summary>
+    public static string? Found() => finding is { } search ? search.GetAwaiter().GetResult() : Find();
+
     /// <summary>A loadable font file (TrueType or OpenType), or null.</summary>
     public static string? Find()
     {
         if (OperatingSystem.IsWindows())
         {
             var fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
-            return FirstUsable(new[] { "segoeuib.ttf", "segoeui.ttf", "arialbd.ttf", "arial.ttf" }.Select(f => System.IO.Path.Combine(fonts, f)));
+            return FirstUsable(WindowsFiles.Select(f => System.IO.Path.Combine(fonts, f)));
         }
 
         if (OperatingSystem.IsMacOS())

@@ -31,7 +31,7 @@ public sealed class UiFont
     /// <summary>Finds the system font (or settles for the built-in one) and says which in one line.</summary>
     public static UiFont Load(Action<string> log)
     {
-        var path = SystemFont.Find();
+        var path = SystemFont.Found();
         if (path is not null)
         {
             var font = new UiFont(path);

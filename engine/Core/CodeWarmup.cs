@@ -33,7 +33,10 @@ public static class CodeWarmup
                     if (method.IsAbstract || method.ContainsGenericParameters ||
                         (method.Attributes & MethodAttributes.PinvokeImpl) != 0 ||
                         (method.MethodImplementationFlags & (MethodImplAttributes.Runtime | MethodImplAttributes.InternalCall)) != 0)
+                    {
                         continue;
+                    }
+
                     try
                     {
                         RuntimeHelpers.PrepareMethod(method.MethodHandle);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Orvanta.Engine;
 
@@ -89,6 +90,7 @@ public abstract class Component : EngineObject
     /// <summary>Starts a resumable routine owned by this component; it ends when the object is deactivated or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Pairs with StartRoutine as a component method.")]
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => World.Routines.StopAllOf(this);

@@ -49,7 +49,6 @@ public sealed class Routine
             catch (Exception e)
             {
                 Log.Error($"Routine of {Owner} failed: {e}");
-                more = false;
                 stack.Clear();
                 break;
             }

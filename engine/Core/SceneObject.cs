@@ -213,9 +213,9 @@ public sealed class SceneObject : EngineObject
     }
 
     // The fields a clone may have to redirect, per component type; types never change, so they are found once.
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> remappedFields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> RemappedFieldCache = new();
 
-    private static FieldInfo[] RemappedFields(Type componentType) => remappedFields.GetOrAdd(componentType, static t =>
+    private static FieldInfo[] RemappedFields(Type componentType) => RemappedFieldCache.GetOrAdd(componentType, static t =>
     {
         var fields = new List<FieldInfo>();
         for (var type = t; type is not null && type != typeof(Component); type = type.BaseType)

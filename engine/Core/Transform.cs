@@ -319,7 +319,7 @@ public static class EulerMath
         var m = Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(q));
         // Column-vector element R[r][c] is m.M(c+1)(r+1) for these row-vector matrices.
         var sinX = Math.Clamp(-m.M32, -1f, 1f);
-        float x = MathF.Asin(sinX);
+        var x = MathF.Asin(sinX);
         float y, z;
         if (MathF.Abs(sinX) < 0.99999f)
         {

@@ -115,8 +115,7 @@ public sealed class World : IDisposable
     /// </summary>
     public void Step(float deltaTime)
     {
-        if (IsDisposed)
-            throw new ObjectDisposedException(nameof(World));
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         current = this;
         var dt = Math.Clamp(deltaTime, 0f, Time.MaximumDeltaTime);
         Time.FrameCount++;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Orvanta.Engine;
@@ -32,7 +33,7 @@ public static class WebAddress
                 case '<': b.Append("\\u003C"); break; // keeps "</script>" out of an inline page
                 default:
                     if (c < ' ' || c == '\u2028' || c == '\u2029')
-                        b.Append("\\u").Append(((int)c).ToString("X4"));
+                        b.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
                     else
                         b.Append(c);
                     break;

@@ -76,7 +76,9 @@ public abstract class GestureRecognizer
             {
                 case TouchPhase.Down:
                     if (State is GestureRecognizerState.Failed or GestureRecognizerState.Ended)
+                    {
                         ignored.Add(e.Id);
+                    }
                     else if (tracked.Count < MaximumNumberOfTouchesToTrack)
                     {
                         tracked.Add(new GestureTouch(e.Id, e.X, e.Y));
@@ -119,7 +121,9 @@ public abstract class GestureRecognizer
 
         if (Service is not null && State is not (GestureRecognizerState.Failed or GestureRecognizerState.Ended)
             && (added || moved || ending.Count > 0))
+        {
             Evaluate(added, moved, ending.Count);
+        }
 
         // Lifted touches leave only now, so the callbacks above still counted them.
         foreach (var id in ending)

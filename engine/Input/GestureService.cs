@@ -91,7 +91,9 @@ public sealed class GestureService : IWorldService
         {
             if (other != candidate && other.Service == this && other.State == GestureRecognizerState.Possible
                 && !candidate.CanExecuteWith(other) && other.SharesTouchWith(candidate))
+            {
                 other.FailFromOutside();
+            }
         }
 
         scratch.Clear();

@@ -37,8 +37,8 @@ public sealed class KeyInput : IWorldService
         {
             foreach (var listener in listeners.ToArray())
             {
-                if (listener.key == key && listeners.Contains(listener))
-                    listener.response.Invoke();
+                if (listener.Key == key && listeners.Contains(listener))
+                    listener.Response.Invoke();
             }
         }
 

@@ -8,13 +8,13 @@ internal static class TriggerListeners
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static readonly ConcurrentDictionary<Type, int> masks = new();
+    private static readonly ConcurrentDictionary<Type, int> Masks = new();
 
     public static bool Hears(Component component, PhysicsWorld.TriggerPhase phase)
     {
         // Kept on the component after the first look, since its type never changes.
         if (component.TriggerMask < 0)
-            component.TriggerMask = masks.GetOrAdd(component.GetType(), Find);
+            component.TriggerMask = Masks.GetOrAdd(component.GetType(), Find);
         return (component.TriggerMask & (1 << (int)phase)) != 0;
     }
 

@@ -40,7 +40,10 @@ public static class DataFolderResolver
             // Windows and macOS once kept the game where Linux does: a game saved there stays in use.
             if (system != HostSystem.Unix && folderExists is not null && !folderExists(folder)
                 && XdgFolder(system, getEnvironment, home) is { } earlier && folderExists(earlier))
+            {
                 return earlier;
+            }
+
             return folder;
         }
 

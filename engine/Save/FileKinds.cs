@@ -54,9 +54,12 @@ internal static partial class FileKinds
         {
             var errno = Marshal.GetLastPInvokeError();
             if (errno is ENoEnt or ENotDir)
+            {
                 return new FileInfo(path).LinkTarget is not null
                     ? new SaveFileInfo(SaveFileKind.Other, 0, "a link to nothing")
                     : SaveFileInfo.Missing;
+            }
+
             if (errno == ELoop)
                 return new SaveFileInfo(SaveFileKind.Other, 0, "a loop of links");
             throw new IOException($"it could not be examined (error {errno})");

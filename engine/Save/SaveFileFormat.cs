@@ -7,12 +7,14 @@ namespace Orvanta.Engine;
 /// <summary>The kinds of value the save store keeps; each entry is written with its kind.</summary>
 public enum SaveValueKind
 {
+#pragma warning disable CA1720 // Each kind is named after the value type it stores.
     Int,
     Bool,
     Float,
     String,
     IntMap,
     VectorListMap,
+#pragma warning restore CA1720
 }
 
 internal readonly record struct SaveEntry(SaveValueKind Kind, object Value);
@@ -155,7 +157,10 @@ internal static class SaveFileFormat
                 throw new SaveFormatException("its top level is not an object");
             if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number ||
                 !format.TryGetInt32(out var version))
+            {
                 throw new SaveFormatException("it has no format number");
+            }
+
             if (version != Version)
                 throw new SaveFormatException($"it has format {version}, this game reads format {Version}");
             if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
@@ -194,7 +199,10 @@ internal static class SaveFileFormat
         if (element.ValueKind != JsonValueKind.Object ||
             !element.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String ||
             !element.TryGetProperty("value", out var value))
+        {
             return "was dropped: it has no type or value";
+        }
+
         if (!KindsByName.TryGetValue(type.GetString()!, out var kind))
             return $"was dropped: its type \"{type.GetString()}\" is unknown";
 

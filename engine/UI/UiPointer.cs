@@ -25,7 +25,7 @@ public sealed class UiPointer : IWorldService
     {
         if (world is null)
             return null;
-        return UiTree.HitTest(UiFrameLayout.Get(world).ForPointer(), x, y)?.Object;
+        return UiTree.HitTest(UiFrameLayout.Get(world).ForPointer(), x, y)?.SceneObject;
     }
 
     public void Move(float x, float y) => Hovered = ButtonAt(x, y);

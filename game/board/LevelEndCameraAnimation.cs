@@ -1,5 +1,5 @@
-using Orvanta.Engine;
 using System.Numerics;
+using Orvanta.Engine;
 
 /// <summary>What one run of the level end animation shares between its tween callbacks.</summary>
 public sealed class LevelEndCameraAnimation

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Orvanta.Engine;
 using Vesko_SDK;
@@ -32,6 +33,7 @@ public sealed class MaterialManager : Singleton<MaterialManager>
     public float fogEnd;
     private Color boardTargetColor;
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Read through the manager instance, as its callers do.")]
     public bool IsHighContrastOn => SaveHelper.LoadBool(HighContrastStateKey, false);
 
     protected override void Start() => SetHighContrast(IsHighContrastOn);

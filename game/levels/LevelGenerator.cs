@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Orvanta.Engine;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableEvents;
 
 /// <summary>Builds one board and its cubes from a level key; checks and stores a win.</summary>
+[SuppressMessage("Naming", "CA1708", Justification = "The mode's type GenerationMode and the field generationMode are both the game's names.")]
 public sealed partial class LevelGenerator : Component
 {
     public enum GenerationMode
@@ -48,7 +50,7 @@ public sealed partial class LevelGenerator : Component
     /// <summary>Lines odd-sized cubes and boards up with the whole-unit grid.</summary>
     public static readonly Vector3 oddSizeOffset = new(0.5f, 0f, 0.5f);
 
-    private static readonly Vector3 boardVisualsOffset = new(0.01f, -1f, -0.01f);
+    private static readonly Vector3 BoardVisualsOffset = new(0.01f, -1f, -0.01f);
     private const float BoardHeight = -1f;
 
     public void GenerateLevel(string levelKey, GenerationMode mode, bool ignoreSolution)
@@ -249,7 +251,7 @@ public sealed partial class LevelGenerator : Component
 
     private void SpawnBoardVisuals(int size)
     {
-        var offset = boardVisualsOffset;
+        var offset = BoardVisualsOffset;
         if (boardSize % 2 != 0)
             offset += oddSizeOffset;
         var position = Transform.Position + offset;

@@ -39,10 +39,6 @@ public sealed class LevelGradeManager : Singleton<LevelGradeManager>
         }
     }
 
-    public bool CheckedMoreThanOnce => checkedMoreThanOnce;
-
-    public int WinCheckCount => winCheckCount;
-
     protected override void Start()
     {
         levelGrades = new Dictionary<string, int>();

@@ -140,7 +140,7 @@ public partial class LevelManager
                 LoadCurrentLevel(true);
                 break;
             default:
-                throw new ArgumentOutOfRangeException("variant", mode, "Not a reload mode.");
+                throw new ArgumentOutOfRangeException(nameof(mode), mode, "Not a reload mode.");
         }
 
         camera?.AnimateLevelStart();

@@ -83,7 +83,9 @@ public partial class LevelManager
             if (p.X - half < low - BoardEdgeSlack || p.X + half > high + BoardEdgeSlack ||
                 p.Z - half < low - BoardEdgeSlack || p.Z + half > high + BoardEdgeSlack ||
                 MathF.Abs(p.Y) > 1f)
+            {
                 return $"cube {i + 1} lies off the board";
+            }
         }
 
         return null;

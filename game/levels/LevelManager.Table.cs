@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -51,6 +52,7 @@ public partial class LevelManager
     public string NextLevelVariantKey => FormatLevelKey(CurrentLevelValue, CurrentLevelVariantValue + 1);
 
     /// <summary>Highest variant number of a level (not the count of its variants).</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "Part of the manager's table API, read through the instance.")]
     public int MaxNumberOfLevelVariantsForLevel(int level) => level < MaxLevelVariants ? 0 : MaxLevelVariants;
 
     public void SetCurrentLevel(int level) => CurrentLevelValue = Clamp(level, 1, MaxNumberOfLevels);
@@ -73,7 +75,7 @@ public partial class LevelManager
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(separators);
-        foreach (string separator in separators)
+        foreach (var separator in separators)
         {
             // An empty separator would match at every position and never advance.
             if (string.IsNullOrEmpty(separator))
@@ -81,13 +83,13 @@ public partial class LevelManager
         }
 
         var entries = new List<string>();
-        ReadOnlySpan<char> span = text.AsSpan();
-        int entryStart = 0;
-        int position = 0;
+        var span = text.AsSpan();
+        var entryStart = 0;
+        var position = 0;
         while (position < span.Length)
         {
-            int cutLength = 0;
-            for (int i = 0; i < separators.Count; i++)
+            var cutLength = 0;
+            for (var i = 0; i < separators.Count; i++)
             {
                 if (span[position..].StartsWith(separators[i], StringComparison.Ordinal))
                 {
@@ -123,13 +125,13 @@ public partial class LevelManager
         if (variant == 0)
             return config;
 
-        List<int> sizes = ExtractOnlySquareSizes(config);
-        for (int pass = 0; pass < variant; pass++)
+        var sizes = ExtractOnlySquareSizes(config);
+        for (var pass = 0; pass < variant; pass++)
         {
             if (sizes.Count == 0)
                 throw new InvalidOperationException($"No cube left to replace in pass {pass + 1} of variant {variant}.");
 
-            int largest = sizes.Max();
+            var largest = sizes.Max();
             sizes.Remove(largest);
             sizes.AddRange(ExtractOnlySquareSizes(GetLevelConfigString(largest, 0)));
         }
@@ -139,7 +141,7 @@ public partial class LevelManager
         builder.Append(' ');
         builder.Append(variant.ToString(CultureInfo.InvariantCulture));
         builder.Append(' ');
-        for (int i = 0; i < sizes.Count; i++)
+        for (var i = 0; i < sizes.Count; i++)
         {
             if (i > 0)
                 builder.Append(", ");
@@ -153,8 +155,8 @@ public partial class LevelManager
     public static int ExtractOnlyBoardSize(string config)
     {
         ArgumentNullException.ThrowIfNull(config);
-        int start = 0;
-        return NextNumber(config, ref start, out int boardSize) ? boardSize : 0;
+        var start = 0;
+        return NextNumber(config, ref start, out var boardSize) ? boardSize : 0;
     }
 
     /// <summary>Every number after the first two, in string order.</summary>
@@ -162,14 +164,16 @@ public partial class LevelManager
     {
         ArgumentNullException.ThrowIfNull(config);
         var numbers = new List<int>();
-        int position = 0;
-        while (NextNumber(config, ref position, out int number))
+        var position = 0;
+        while (NextNumber(config, ref position, out var number))
             numbers.Add(number);
 
         if (numbers.Count < 2)
+        {
             throw new ArgumentException(
                 $"A configuration needs a board side and a second number before its cube sizes, but \"{config}\" holds {numbers.Count} number(s).",
                 nameof(config));
+        }
 
         numbers.RemoveRange(0, 2);
         return numbers;
@@ -183,7 +187,7 @@ public partial class LevelManager
         foreach (Match match in KeyNumberPattern().Matches(key))
         {
             // Every match is read, so a fraction anywhere in the key is a format failure.
-            int value = int.Parse(match.ValueSpan, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+            var value = int.Parse(match.ValueSpan, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
             if (values.Count < 2)
                 values.Add(value);
         }
@@ -214,7 +218,7 @@ public partial class LevelManager
             return false;
         }
 
-        int start = position;
+        var start = position;
         while (position < text.Length && char.IsAsciiDigit(text[position]))
             position++;
 

@@ -11,7 +11,7 @@ public static class LevelTableCipher
     public static string Encipher(string plainText)
     {
         ArgumentNullException.ThrowIfNull(plainText);
-        byte[] bytes = Encoding.UTF8.GetBytes(plainText);
+        var bytes = Encoding.UTF8.GetBytes(plainText);
         ApplyKeyStream(bytes);
         return Convert.ToBase64String(bytes);
     }
@@ -19,7 +19,7 @@ public static class LevelTableCipher
     public static string Decipher(string cipherText)
     {
         ArgumentNullException.ThrowIfNull(cipherText);
-        byte[] bytes = Convert.FromBase64String(cipherText);
+        var bytes = Convert.FromBase64String(cipherText);
         ApplyKeyStream(bytes);
         return Encoding.UTF8.GetString(bytes);
     }
@@ -27,8 +27,8 @@ public static class LevelTableCipher
     // XOR is its own inverse, so one routine serves both directions.
     private static void ApplyKeyStream(byte[] bytes)
     {
-        uint state = Seed;
-        for (int i = 0; i < bytes.Length; i++)
+        var state = Seed;
+        for (var i = 0; i < bytes.Length; i++)
         {
             // xorshift32: cheap and deterministic on every platform.
             state ^= state << 13;

@@ -21,7 +21,7 @@ public static class TilingSolver
         ArgumentNullException.ThrowIfNull(sizes);
 
         long area = 0;
-        foreach (int size in sizes)
+        foreach (var size in sizes)
         {
             ArgumentOutOfRangeException.ThrowIfLessThan(size, 1, nameof(sizes));
             if (size > boardSide)
@@ -33,19 +33,19 @@ public static class TilingSolver
             return null;
 
         // Distinct sizes, largest first: big cubes are the hardest to fit late.
-        int[] distinct = sizes.Distinct().OrderDescending().ToArray();
-        int[] remaining = distinct.Select(d => sizes.Count(s => s == d)).ToArray();
+        var distinct = sizes.Distinct().OrderDescending().ToArray();
+        var remaining = distinct.Select(d => sizes.Count(s => s == d)).ToArray();
         var search = new Search(boardSide, distinct, remaining, sizes.Count);
         if (!search.Run(0))
             return null;
 
         // Hand the placements of each size out to that size's cubes in input order.
         var queues = distinct.ToDictionary(d => d, _ => new Queue<CubeCell>());
-        for (int i = 0; i < sizes.Count; i++)
+        for (var i = 0; i < sizes.Count; i++)
             queues[search.PlacedSizes[i]].Enqueue(search.PlacedCells[i]);
 
         var result = new CubeCell[sizes.Count];
-        for (int i = 0; i < sizes.Count; i++)
+        for (var i = 0; i < sizes.Count; i++)
             result[i] = queues[sizes[i]].Dequeue();
         return result;
     }
@@ -63,26 +63,26 @@ public static class TilingSolver
                 return true;
 
             // Lowest column, leftmost among equals.
-            int x = 0;
-            for (int i = 1; i < side; i++)
+            var x = 0;
+            for (var i = 1; i < side; i++)
             {
                 if (heights[i] < heights[x])
                     x = i;
             }
 
-            int y = heights[x];
-            int gap = 1;
+            var y = heights[x];
+            var gap = 1;
             while (x + gap < side && heights[x + gap] == y)
                 gap++;
 
-            for (int k = 0; k < distinct.Length; k++)
+            for (var k = 0; k < distinct.Length; k++)
             {
-                int size = distinct[k];
+                var size = distinct[k];
                 if (remaining[k] == 0 || size > gap || y + size > side)
                     continue;
 
                 remaining[k]--;
-                for (int i = x; i < x + size; i++)
+                for (var i = x; i < x + size; i++)
                     heights[i] = y + size;
                 PlacedSizes[placed] = size;
                 PlacedCells[placed] = new CubeCell(x, y);
@@ -90,7 +90,7 @@ public static class TilingSolver
                 if (Run(placed + 1))
                     return true;
 
-                for (int i = x; i < x + size; i++)
+                for (var i = x; i < x + size; i++)
                     heights[i] = y;
                 remaining[k]++;
             }

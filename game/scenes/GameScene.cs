@@ -285,8 +285,8 @@ public static partial class GameScene
     {
         var row = new SceneObject(key + " pressed → " + handler, wiring.Transform);
         var listener = row.AddComponent<KeyListener>();
-        listener.key = key;
-        listener.response.AddListener(response);
+        listener.Key = key;
+        listener.Response.AddListener(response);
     }
 
     // A cube of size n is scaled n × 1 × n around its centre, so it rests on the board at height 0.

@@ -159,7 +159,7 @@ public sealed class GameUi
         Landscape(Collapse, new Vector2(1f, 1f), ColumnButton, new Vector2(-ColumnCentre, -52f));
     }
 
-    private Toggle MakeToggle(Transform parent, string name, string onText, string offText, int slot)
+    private static Toggle MakeToggle(Transform parent, string name, string onText, string offText, int slot)
     {
         var holder = new SceneObject(name + " Toggle", parent);
         holder.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), SmallButton, new Vector2(64f + slot * 104f, 0f))

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Orvanta.Engine;
 
@@ -16,8 +17,10 @@ public sealed class NavigationButtonsController : Component
     public UiButton? theEndButton;
     public MenuController? menuController;
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A property of the controller that the button rules read.")]
     public int Level => LevelManager.I?.currentLevel.Value ?? 0;
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A property of the controller that the button rules read.")]
     public int LevelVariant => LevelManager.I?.currentLevelVariant.Value ?? 0;
 
     protected override void Start() => HideTheEndScreen();

@@ -1,17 +1,16 @@
-namespace Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableBool
+namespace Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableBool;
+
+public sealed class BoolReference
 {
-    public sealed class BoolReference
+    public bool UseConstant = true;
+    public bool ConstantValue;
+    public BoolVariable? Variable;
+
+    public BoolReference()
     {
-        public bool UseConstant = true;
-        public bool ConstantValue;
-        public BoolVariable? Variable;
-
-        public BoolReference()
-        {
-        }
-
-        public BoolReference(bool value) => ConstantValue = value;
-
-        public bool Value => UseConstant ? ConstantValue : Variable!.Value;
     }
+
+    public BoolReference(bool value) => ConstantValue = value;
+
+    public bool Value => UseConstant ? ConstantValue : Variable!.Value;
 }

@@ -1,9 +1,8 @@
 using Orvanta.Engine;
 
-namespace Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableColor
+namespace Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableColor;
+
+public sealed class ColorVariable : ScriptableAsset
 {
-    public sealed class ColorVariable : ScriptableAsset
-    {
-        public Color Value;
-    }
+    public Color Value;
 }

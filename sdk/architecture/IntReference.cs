@@ -1,17 +1,16 @@
-namespace Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableInt
+namespace Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableInt;
+
+public sealed class IntReference
 {
-    public sealed class IntReference
+    public bool UseConstant = true;
+    public int ConstantValue;
+    public IntVariable? Variable;
+
+    public IntReference()
     {
-        public bool UseConstant = true;
-        public int ConstantValue;
-        public IntVariable? Variable;
-
-        public IntReference()
-        {
-        }
-
-        public IntReference(int value) => ConstantValue = value;
-
-        public int Value => UseConstant ? ConstantValue : Variable!.Value;
     }
+
+    public IntReference(int value) => ConstantValue = value;
+
+    public int Value => UseConstant ? ConstantValue : Variable!.Value;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orvanta.Engine;
 
 namespace Vesko_SDK.VeskoArchitecture;
@@ -10,6 +11,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 {
     private static T? instance;
 
+    [SuppressMessage("Design", "CA1000", Justification = "The accessor every manager is reached by: SoundManager.I.")]
     public static T? I
     {
         get

@@ -1,9 +1,8 @@
 using Orvanta.Engine;
 
-namespace Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableString
+namespace Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableString;
+
+public sealed class StringVariable : ScriptableAsset
 {
-    public sealed class StringVariable : ScriptableAsset
-    {
-        public string? Value;
-    }
+    public string? Value;
 }

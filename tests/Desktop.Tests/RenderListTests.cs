@@ -110,14 +110,14 @@ public sealed class RenderListTests : IDisposable
         Assert.Equal(expectedAlpha, ShaderNames.SurfaceColor(material).A);
     }
 
-    private IEnumerable<float> SlowBuild()
+    private static IEnumerable<float> SlowBuild()
     {
         Renderer("built", Vector3.Zero);
         yield return 0.5f;
         yield return 1f;
     }
 
-    private Camera MakeCamera(string name, float depth)
+    private static Camera MakeCamera(string name, float depth)
     {
         var obj = new SceneObject(name);
         obj.Transform.LocalPosition = new Vector3(0, 0, -10);

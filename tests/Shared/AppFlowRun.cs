@@ -41,6 +41,6 @@ internal static class AppFlowRun
     {
         var visuals = new List<UiVisual>();
         UiTree.Collect(game.World, visuals);
-        return visuals.Where(v => v.Object == button.SceneObject).Select(v => (UiVisual?)v).FirstOrDefault();
+        return visuals.Where(v => v.SceneObject == button.SceneObject).Select(v => (UiVisual?)v).FirstOrDefault();
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orvanta.Engine;
 
 namespace Orvanta.Testing;
@@ -34,6 +35,7 @@ public sealed class TestGame : IDisposable
         Host = Start();
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A fixture helper: called on the fixture whose world it fills.")]
     public T Add<T>(string name = "obj") where T : Component, new() => new SceneObject(name).AddComponent<T>();
 
     public void Dispose()

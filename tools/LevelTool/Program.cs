@@ -51,34 +51,34 @@ internal static class LevelReport
     public static int Print(TextWriter output)
     {
         var manager = new LevelManager();
-        string[] separators = LevelManager.DecipherTableSeparators();
+        var separators = LevelManager.DecipherTableSeparators();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Level table: {manager.MaxNumberOfLevels} levels, separators {string.Join(", ", separators.Select(Escape))}"));
-        for (int i = 0; i < manager.levels.Length; i++)
+        for (var i = 0; i < manager.levels.Length; i++)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i,3}: {manager.levels[i]}"));
 
         output.WriteLine();
-        int boards = 0;
-        int failures = 0;
-        for (int level = 1; level <= manager.MaxNumberOfLevels; level++)
+        var boards = 0;
+        var failures = 0;
+        for (var level = 1; level <= manager.MaxNumberOfLevels; level++)
         {
-            for (int variant = 0; variant <= manager.MaxNumberOfLevelVariantsForLevel(level); variant++)
+            for (var variant = 0; variant <= manager.MaxNumberOfLevelVariantsForLevel(level); variant++)
             {
                 boards++;
                 manager.SetCurrentLevel(level);
                 manager.SetCurrentLevelVariant(variant);
-                string key = manager.CurrentLevelKey;
+                var key = manager.CurrentLevelKey;
                 string line;
                 try
                 {
-                    string config = manager.GetLevelConfigString(level, variant);
-                    int side = LevelManager.ExtractOnlyBoardSize(config);
-                    List<int> sizes = LevelManager.ExtractOnlySquareSizes(config);
-                    CubeCell[]? cells = side > 0 && sizes.All(s => s > 0) ? TilingSolver.Solve(side, sizes) : null;
+                    var config = manager.GetLevelConfigString(level, variant);
+                    var side = LevelManager.ExtractOnlyBoardSize(config);
+                    var sizes = LevelManager.ExtractOnlySquareSizes(config);
+                    var cells = side > 0 && sizes.All(s => s > 0) ? TilingSolver.Solve(side, sizes) : null;
                     if (cells is null)
                     {
                         failures++;
-                        long area = sizes.Sum(s => (long)s * s);
+                        var area = sizes.Sum(s => (long)s * s);
                         line = string.Create(CultureInfo.InvariantCulture,
                             $"{key,-6} {config}\n       NO COVERING (board area {(long)side * side}, cube area {area})");
                     }
@@ -116,10 +116,10 @@ internal static class LevelTableSource
     public static string BuildDataFile(string plainTable)
     {
         // Editors end files with a line break; the table text must not.
-        string text = plainTable.TrimEnd('\r', '\n');
-        string[] separators = LevelManager.DecipherTableSeparators();
-        string[] entries = LevelManager.SplitLevelTable(text, separators);
-        for (int i = 1; i < entries.Length; i++)
+        var text = plainTable.TrimEnd('\r', '\n');
+        var separators = LevelManager.DecipherTableSeparators();
+        var entries = LevelManager.SplitLevelTable(text, separators);
+        for (var i = 1; i < entries.Length; i++)
         {
             if (entries[i].Trim().Length == 0)
                 throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"Entry {i} is empty: the table must not hold blank lines."));
@@ -129,17 +129,17 @@ internal static class LevelTableSource
         source.Append("// Written by tools/LevelTool (encipher); edit the plain table and regenerate.\n");
         source.Append("public partial class LevelManager\n{\n");
         source.Append("    private const string EncipheredLevelTable =\n");
-        string cipher = LevelTableCipher.Encipher(text);
+        var cipher = LevelTableCipher.Encipher(text);
         const int chunk = 96;
-        for (int i = 0; i < cipher.Length; i += chunk)
+        for (var i = 0; i < cipher.Length; i += chunk)
         {
-            string piece = cipher.Substring(i, Math.Min(chunk, cipher.Length - i));
+            var piece = cipher.Substring(i, Math.Min(chunk, cipher.Length - i));
             source.Append("        \"").Append(piece).Append('"');
             source.Append(i + chunk < cipher.Length ? " +\n" : ";\n");
         }
 
         source.Append("\n    private static readonly string[] EncipheredTableSeparators =\n    [\n");
-        foreach (string separator in separators)
+        foreach (var separator in separators)
             source.Append("        \"").Append(LevelTableCipher.Encipher(separator)).Append("\",\n");
         source.Append("    ];\n}\n");
         return source.ToString();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Orvanta.Engine;
@@ -26,7 +27,7 @@ public sealed class DeterminismTests
             while (true)
             {
                 yield return new WaitSeconds(0.25f);
-                Trace!.Append($"{World.Time.FrameCount}:{Transform.LocalPosition.X:R};");
+                Trace!.Append(CultureInfo.InvariantCulture, $"{World.Time.FrameCount}:{Transform.LocalPosition.X:R};");
             }
         }
     }

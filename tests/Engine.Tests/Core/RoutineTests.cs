@@ -14,7 +14,7 @@ public sealed class RoutineTests : IDisposable
     {
     }
 
-    private Owner MakeOwner() => new SceneObject("owner").AddComponent<Owner>();
+    private static Owner MakeOwner() => new SceneObject("owner").AddComponent<Owner>();
 
     private IEnumerator WaitThenNote(float seconds, string label)
     {

@@ -53,7 +53,7 @@ public sealed class SceneTests : IDisposable
         var op = host.World.Scenes.UnloadSceneAsync(scene);
         host.Step();
         Assert.True(op.IsDone);
-        Assert.Equal(new[] { "board:OnDisable", "board:OnDestroy" }, journal.Where(j => !j.EndsWith("Update")));
+        Assert.Equal(new[] { "board:OnDisable", "board:OnDestroy" }, journal.Where(j => !j.EndsWith("Update", StringComparison.Ordinal)));
         Assert.True(EngineObject.Alive(manager));
         Assert.False(EngineObject.Alive(board));
         Assert.Same(host.World.Scenes.Persistent, manager.Scene);

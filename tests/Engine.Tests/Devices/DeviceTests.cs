@@ -28,7 +28,7 @@ public sealed class AnalyticsFileTests : IDisposable
     private JsonLinesAnalyticsClient Client() =>
         new(temp.Path, () => new DateTimeOffset(2024, 5, 6, 7, 8, 9, TimeSpan.Zero));
 
-    private JsonElement[] Lines(JsonLinesAnalyticsClient c) =>
+    private static JsonElement[] Lines(JsonLinesAnalyticsClient c) =>
         File.Exists(c.FilePath)
             ? File.ReadAllLines(c.FilePath).Select(l => JsonDocument.Parse(l).RootElement).ToArray()
             : Array.Empty<JsonElement>();

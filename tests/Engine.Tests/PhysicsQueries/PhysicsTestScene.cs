@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Orvanta.Engine;
 
@@ -16,6 +17,7 @@ internal sealed class PhysicsTestScene : IDisposable
 
     public PhysicsWorld Physics => World.Service<PhysicsWorld>();
 
+    [SuppressMessage("Performance", "CA1822", Justification = "A fixture helper: called on the fixture whose world it fills.")]
     public BoxCollider Box(string name, Vector3 position, Vector3 size, int layer = Layers.Default, bool trigger = false, Transform? parent = null)
     {
         var obj = new SceneObject(name, parent) { Layer = layer };

@@ -7,7 +7,7 @@ public class CameraProjectionTests
 {
     private const float Precision = 1e-3f;
 
-    private static Camera MakeCamera(World world, bool orthographic, Vector3 position, Vector3 euler, ViewportRect? viewport = null)
+    private static Camera MakeCamera(bool orthographic, Vector3 position, Vector3 euler, ViewportRect? viewport = null)
     {
         var obj = new SceneObject("camera");
         obj.Transform.Position = position;
@@ -29,7 +29,7 @@ public class CameraProjectionTests
     public void A_camera_looking_straight_down_maps_the_screen_onto_the_ground()
     {
         using var world = new World(); // 540 × 960 pixels
-        var camera = MakeCamera(world, orthographic: true, new Vector3(0f, 10f, 0f), new Vector3(90f, 0f, 0f));
+        var camera = MakeCamera(orthographic: true, new Vector3(0f, 10f, 0f), new Vector3(90f, 0f, 0f));
 
         // Screen up is world +z, screen right world +x; the half width is the size times the aspect.
         Near(new Vector3(0f, 0f, 0f), camera.ScreenToWorldPoint(new Vector3(270f, 480f, 10f)));
@@ -48,7 +48,7 @@ public class CameraProjectionTests
         using var world = new World();
         world.Screen.Width = 800;
         world.Screen.Height = 400;
-        var camera = MakeCamera(world, orthographic: false, Vector3.Zero, Vector3.Zero);
+        var camera = MakeCamera(orthographic: false, Vector3.Zero, Vector3.Zero);
 
         // A vertical field of view of 90°: at depth d the view is 2d high and 4d wide.
         Near(new Vector3(0f, 10f, 10f), camera.ScreenToWorldPoint(new Vector3(400f, 400f, 10f)));
@@ -109,7 +109,7 @@ public class CameraProjectionTests
         string name, bool orthographic, Vector3 position, Vector3 euler, ViewportRect viewport)
     {
         using var world = new World();
-        var camera = MakeCamera(world, orthographic, position, euler, viewport);
+        var camera = MakeCamera(orthographic, position, euler, viewport);
         var rect = camera.PixelRect;
         var random = new Random(7);
         for (var i = 0; i < 50; i++)
@@ -142,7 +142,7 @@ public class CameraProjectionTests
     public void An_off_screen_target_sets_the_pixel_size()
     {
         using var world = new World();
-        var camera = MakeCamera(world, orthographic: true, new Vector3(0f, 10f, 0f), new Vector3(90f, 0f, 0f));
+        var camera = MakeCamera(orthographic: true, new Vector3(0f, 10f, 0f), new Vector3(90f, 0f, 0f));
         camera.TargetSize = (1000, 1000);
 
         Assert.Equal((0f, 0f, 1000f, 1000f), camera.PixelRect);

@@ -30,7 +30,7 @@ public sealed class DataFolderResolverTests
         var folder = DataFolderResolver.Resolve(args, HostSystem.Unix, name => env.GetValueOrDefault(name), home);
 
         Assert.Equal(Path.GetFullPath(expected), folder);
-        var optionWithoutFolder = args.Any(a => a is "--data-dir" or "--data-dir=") && !args.Any(a => a.StartsWith("/"));
+        var optionWithoutFolder = args.Any(a => a is "--data-dir" or "--data-dir=") && !args.Any(a => a.StartsWith('/'));
         Assert.Equal(optionWithoutFolder, world.Log.Messages(LogLevel.Warning).Any());
     }
 

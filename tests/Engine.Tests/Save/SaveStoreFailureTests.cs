@@ -351,6 +351,8 @@ public sealed class SaveStoreFailureTests : IDisposable
         Assert.Contains(folder.Warnings, w => w.Contains("\"CameraAngle\" holds 99"));
     }
 
+    private static int Mkfifo(string path, int mode) => MkfifoUtf8(System.Text.Encoding.UTF8.GetBytes(path + '\0'), mode);
+
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    private static extern int Mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+    private static extern int MkfifoUtf8(byte[] path, int mode);
 }

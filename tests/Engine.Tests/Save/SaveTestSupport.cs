@@ -59,7 +59,7 @@ public sealed class SaveFolder : IDisposable
 /// <summary>The real disk, with faults switched on by the test and every call recorded.</summary>
 public sealed class FaultyFileSystem : ISaveFileSystem
 {
-    private readonly ISaveFileSystem disk = PhysicalSaveFileSystem.Instance;
+    private readonly PhysicalSaveFileSystem disk = PhysicalSaveFileSystem.Instance;
     private readonly List<string> calls = new();
 
     /// <summary>What the store asked of the disk, in order (the writer runs on another thread).</summary>

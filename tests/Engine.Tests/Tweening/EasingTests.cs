@@ -50,7 +50,7 @@ public class EasingTests
         Assert.Equal(0.4375f, f.Value, 5);
 
         f.Tweens.DefaultEase = Ease.InQuad;
-        float other = 0f;
+        var other = 0f;
         f.Tweens.To(() => other, v => other = v, 1f, 1f);
         var named = 0f;
         f.Tweens.To(() => named, v => named = v, 1f, 1f).SetEase(Ease.Linear).SetEase(Ease.Default);

@@ -14,7 +14,7 @@ public sealed class UiTests : IDisposable
     private static T Add<T>(string name, SceneObject? parent = null) where T : Component, new() =>
         new SceneObject(name, parent?.Transform).AddComponent<T>();
 
-    private UiButton ButtonAtBottom(SceneObject? parent = null)
+    private static UiButton ButtonAtBottom(SceneObject? parent = null)
     {
         var button = Add<UiButton>("Check", parent);
         button.SceneObject.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(120, 60), new Vector2(0, 60));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Orvanta.Engine;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableEvents;
@@ -91,6 +92,7 @@ internal sealed class BoardWorld : IDisposable
     }
 
     /// <summary>Counts raises of the event through a scene listener, as the game scene wires it.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "A fixture helper: called on the fixture whose world it fills.")]
     public Func<int> CountRaises(GameEvent gameEvent)
     {
         var count = 0;

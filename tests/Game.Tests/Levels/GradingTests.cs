@@ -28,13 +28,13 @@ public sealed class GradingTests : IDisposable
     public static TheoryData<int?, Angle[], int, Grade> Cases => new()
     {
         // saved angle at generation, angles changed to, checks before the winning one, grade
-        { 1, new Angle[0], 0, Grade.ThreeStars },
-        { 1, new Angle[0], 1, Grade.TwoStars },
-        { 3, new Angle[0], 0, Grade.OneStar },
-        { 3, new Angle[0], 4, Grade.OneStar },
+        { 1, [], 0, Grade.ThreeStars },
+        { 1, [], 1, Grade.TwoStars },
+        { 3, [], 0, Grade.OneStar },
+        { 3, [], 4, Grade.OneStar },
         { 3, new[] { Angle.Middle }, 0, Grade.TwoStars },
         { 2, new[] { Angle.Max, Angle.Large }, 0, Grade.TwoStars },
-        { null, new Angle[0], 0, Grade.ThreeStars }, // nothing saved reads as Small
+        { null, [], 0, Grade.ThreeStars }, // nothing saved reads as Small
         { 3, new[] { (Angle)4, (Angle)(-1) }, 0, Grade.OneStar },
     };
 

@@ -71,7 +71,7 @@ public sealed class LevelGeneratorWinTests : IDisposable
         Assert.Equal(solved, Main.movingCubes.Select(c => c.Transform.LocalPosition));
         world.StepPhysics();
         Assert.False(Main.CheckIfWon());
-        Assert.Equal(1, world.Grades.WinCheckCount);
+        Assert.Equal(1, world.Grades.winCheckCount);
         Assert.Equal(1, won());
         Assert.Equal(2, world.Reports.Count);
     }
@@ -99,7 +99,7 @@ public sealed class LevelGeneratorWinTests : IDisposable
         Assert.All(Main.boardSquares, cell => Assert.True(cell.IsTriggered));
         Assert.False(Main.CheckIfWon());
 
-        Assert.Equal(2, world.Grades.WinCheckCount);
+        Assert.Equal(2, world.Grades.winCheckCount);
         Assert.Equal(grade, world.Grades.LevelGrade);
         Assert.Equal((int)grade, world.Game.Store.LoadIntMap("LevelGrades", null)!["7_0"]);
         Assert.Equal(1, won());
@@ -116,9 +116,9 @@ public sealed class LevelGeneratorWinTests : IDisposable
         world.Haptics.Clear();
 
         Assert.False(Main.CheckIfWon());
-        Assert.False(world.Grades.CheckedMoreThanOnce);
+        Assert.False(world.Grades.checkedMoreThanOnce);
         Assert.False(Main.CheckIfWon());
-        Assert.True(world.Grades.CheckedMoreThanOnce);
+        Assert.True(world.Grades.checkedMoreThanOnce);
         Assert.False(Main.IsSolved);
         Assert.False(world.Game.Store.HasKey("MobileSolutions"));
         Assert.Empty(world.Haptics.Played);

@@ -124,7 +124,7 @@ public sealed class LevelManagerReloadTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private ScreenGestureController Gestures => CameraController.I!.gestureController!;
+    private static ScreenGestureController Gestures => CameraController.I!.gestureController!;
 
     public static TheoryData<LevelManager.ReloadMode, bool, bool, bool> Modes() => new()
     {
@@ -200,7 +200,7 @@ public sealed class LevelManagerReloadTests : IDisposable
 
         var failure = Assert.Throws<ArgumentOutOfRangeException>(() => manager.Reload((LevelManager.ReloadMode)3));
 
-        Assert.Equal("variant", failure.ParamName);
+        Assert.Equal("mode", failure.ParamName);
         Assert.Equal((LevelManager.ReloadMode)3, failure.ActualValue);
         Assert.False(Gestures.TapEnabled);
         Assert.All(raised, count => Assert.Equal(0, count()));

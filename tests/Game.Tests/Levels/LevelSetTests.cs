@@ -8,9 +8,9 @@ public class LevelSetTests
     public static TheoryData<int, int> AllBoards()
     {
         var boards = new TheoryData<int, int>();
-        for (int level = 1; level <= Manager.MaxNumberOfLevels; level++)
+        for (var level = 1; level <= Manager.MaxNumberOfLevels; level++)
         {
-            for (int variant = 0; variant <= Manager.MaxNumberOfLevelVariantsForLevel(level); variant++)
+            for (var variant = 0; variant <= Manager.MaxNumberOfLevelVariantsForLevel(level); variant++)
                 boards.Add(level, variant);
         }
 
@@ -20,7 +20,7 @@ public class LevelSetTests
     public static TheoryData<int> AllLevels()
     {
         var levels = new TheoryData<int>();
-        for (int level = 1; level <= Manager.MaxNumberOfLevels; level++)
+        for (var level = 1; level <= Manager.MaxNumberOfLevels; level++)
             levels.Add(level);
         return levels;
     }
@@ -29,7 +29,7 @@ public class LevelSetTests
     public void TableHoldsAFullGameOfReadableBoards()
     {
         Assert.True(Manager.MaxNumberOfLevels >= 40, $"only {Manager.MaxNumberOfLevels} levels");
-        for (int level = 1; level <= Manager.MaxNumberOfLevels; level++)
+        for (var level = 1; level <= Manager.MaxNumberOfLevels; level++)
             Assert.InRange(LevelManager.ExtractOnlyBoardSize(Manager.levels[level]), 1, 12);
     }
 
@@ -37,12 +37,12 @@ public class LevelSetTests
     [MemberData(nameof(AllLevels))]
     public void EntryHoldsOnlyBoardZeroAndCubes(int level)
     {
-        string entry = Manager.levels[level];
-        List<int> sizes = LevelManager.ExtractOnlySquareSizes(entry);
+        var entry = Manager.levels[level];
+        var sizes = LevelManager.ExtractOnlySquareSizes(entry);
         Assert.NotEmpty(sizes);
 
         // A label with digits in an entry would be read as a cube.
-        string canonical = $"{LevelManager.ExtractOnlyBoardSize(entry)} 0 {string.Join(", ", sizes)}";
+        var canonical = $"{LevelManager.ExtractOnlyBoardSize(entry)} 0 {string.Join(", ", sizes)}";
         Assert.Equal(canonical, entry);
     }
 
@@ -50,7 +50,7 @@ public class LevelSetTests
     public void FirstLevelIsWonByItsLargestCubeAlone()
     {
         // Level 1 shows only its largest cube.
-        string entry = Manager.GetLevelConfigString(1, 0);
+        var entry = Manager.GetLevelConfigString(1, 0);
         Assert.Equal(LevelManager.ExtractOnlyBoardSize(entry), LevelManager.ExtractOnlySquareSizes(entry).Max());
     }
 
@@ -58,13 +58,13 @@ public class LevelSetTests
     [MemberData(nameof(AllLevels))]
     public void EveryCubeReplacedByADerivationIsRebuiltByItsOwnLevel(int level)
     {
-        for (int variant = 0; variant < Manager.MaxNumberOfLevelVariantsForLevel(level); variant++)
+        for (var variant = 0; variant < Manager.MaxNumberOfLevelVariantsForLevel(level); variant++)
         {
             // The largest cube of variant k is the one that pass k + 1 replaces.
-            int replaced = LevelManager.ExtractOnlySquareSizes(Manager.GetLevelConfigString(level, variant)).Max();
+            var replaced = LevelManager.ExtractOnlySquareSizes(Manager.GetLevelConfigString(level, variant)).Max();
             Assert.InRange(replaced, 1, Manager.MaxNumberOfLevels);
 
-            string block = Manager.levels[replaced];
+            var block = Manager.levels[replaced];
             Assert.Equal(replaced, LevelManager.ExtractOnlyBoardSize(block));
             Assert.Equal(replaced * replaced, LevelManager.ExtractOnlySquareSizes(block).Sum(s => s * s));
         }
@@ -75,18 +75,18 @@ public class LevelSetTests
     {
         // Variants may meet each other across levels, but no other board repeats a level's own.
         var keysByBoard = new Dictionary<string, List<string>>();
-        foreach (object[] row in AllBoards())
+        foreach (var row in AllBoards())
         {
-            int level = (int)row[0];
-            int variant = (int)row[1];
-            string config = Manager.GetLevelConfigString(level, variant);
-            string board = $"{LevelManager.ExtractOnlyBoardSize(config)}: {string.Join(",", LevelManager.ExtractOnlySquareSizes(config).OrderDescending())}";
-            if (!keysByBoard.TryGetValue(board, out List<string>? keys))
+            var level = (int)row[0];
+            var variant = (int)row[1];
+            var config = Manager.GetLevelConfigString(level, variant);
+            var board = $"{LevelManager.ExtractOnlyBoardSize(config)}: {string.Join(",", LevelManager.ExtractOnlySquareSizes(config).OrderDescending())}";
+            if (!keysByBoard.TryGetValue(board, out var keys))
                 keysByBoard[board] = keys = [];
             keys.Add($"{level}_{variant}");
         }
 
-        foreach ((string board, List<string> keys) in keysByBoard)
+        foreach ((var board, var keys) in keysByBoard)
         {
             if (keys.Exists(key => key.EndsWith("_0", StringComparison.Ordinal)))
                 Assert.True(keys.Count == 1, $"board {board} is shown by {string.Join(", ", keys)}");
@@ -97,12 +97,12 @@ public class LevelSetTests
     [MemberData(nameof(AllBoards))]
     public void BoardIsCoveredByItsCubes(int level, int variant)
     {
-        string config = Manager.GetLevelConfigString(level, variant);
-        int side = LevelManager.ExtractOnlyBoardSize(config);
-        List<int> sizes = LevelManager.ExtractOnlySquareSizes(config);
+        var config = Manager.GetLevelConfigString(level, variant);
+        var side = LevelManager.ExtractOnlyBoardSize(config);
+        var sizes = LevelManager.ExtractOnlySquareSizes(config);
         Assert.Equal(side * side, sizes.Sum(s => s * s));
 
-        CubeCell[]? cells = TilingSolver.Solve(side, sizes);
+        var cells = TilingSolver.Solve(side, sizes);
         Assert.True(cells is not null, $"no covering for {level}_{variant}: {config}");
         BoardCover.AssertExactCover(side, sizes, cells);
     }

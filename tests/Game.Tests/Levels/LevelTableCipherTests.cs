@@ -9,15 +9,15 @@ public class LevelTableCipherTests
     [InlineData("Ünïcødé survives: ½ → ∑")]
     public void DecipherUndoesEncipher(string plain)
     {
-        string cipher = LevelTableCipher.Encipher(plain);
+        var cipher = LevelTableCipher.Encipher(plain);
         Assert.Equal(plain, LevelTableCipher.Decipher(cipher));
     }
 
     [Fact]
     public void EncipheredTableDoesNotShowItsEntries()
     {
-        string plain = string.Join("\n", LevelManager.LoadLevelTable());
-        string cipher = LevelTableCipher.Encipher(plain);
+        var plain = string.Join("\n", LevelManager.LoadLevelTable());
+        var cipher = LevelTableCipher.Encipher(plain);
         Assert.DoesNotContain(new LevelManager().levels[7], cipher, StringComparison.Ordinal);
     }
 }

@@ -112,7 +112,7 @@ public class LevelTableTests
     [Fact]
     public void EveryParseReturnsAFreshList()
     {
-        List<int> first = LevelManager.ExtractOnlySquareSizes("4 0 2 2 2 2");
+        var first = LevelManager.ExtractOnlySquareSizes("4 0 2 2 2 2");
         first.Clear();
         Assert.Equal([2, 2, 2, 2], LevelManager.ExtractOnlySquareSizes("4 0 2 2 2 2"));
     }
@@ -227,7 +227,7 @@ public class LevelTableTests
     [InlineData(int.MaxValue, "16_0")]
     public void LevelIsClampedToTheTable(int level, string expectedKey)
     {
-        LevelManager manager = FixtureManager();
+        var manager = FixtureManager();
         manager.SetCurrentLevel(level);
         Assert.Equal(expectedKey, manager.CurrentLevelKey);
     }
@@ -240,7 +240,7 @@ public class LevelTableTests
     [InlineData(9, int.MinValue, "9_0")]
     public void VariantIsClampedForTheCurrentLevel(int level, int variant, string expectedKey)
     {
-        LevelManager manager = FixtureManager();
+        var manager = FixtureManager();
         manager.SetCurrentLevel(level);
         manager.SetCurrentLevelVariant(variant);
         Assert.Equal(expectedKey, manager.CurrentLevelKey);
@@ -249,7 +249,7 @@ public class LevelTableTests
     [Fact]
     public void VariantIsClampedOnlyWhenItIsSet()
     {
-        LevelManager manager = FixtureManager();
+        var manager = FixtureManager();
         manager.SetCurrentLevel(7);
         manager.SetCurrentLevelVariant(5);
         manager.SetCurrentLevel(3);
@@ -263,7 +263,7 @@ public class LevelTableTests
     public void NeighbourKeysAreFormedWithoutClamping(
         int level, int variant, string current, string previousLevel, string nextLevel, string previousVariant, string nextVariant)
     {
-        LevelManager manager = FixtureManager();
+        var manager = FixtureManager();
         manager.SetCurrentLevel(level);
         manager.SetCurrentLevelVariant(variant);
         Assert.Equal(
@@ -274,12 +274,12 @@ public class LevelTableTests
     [Fact]
     public void KeysDoNotDependOnThePlayersCulture()
     {
-        CultureInfo saved = CultureInfo.CurrentCulture;
+        var saved = CultureInfo.CurrentCulture;
         try
         {
             // Swedish writes minus as U+2212, which would break keys such as 1_-1.
             CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("sv-SE");
-            LevelManager manager = FixtureManager();
+            var manager = FixtureManager();
             manager.SetCurrentLevel(1);
             manager.SetCurrentLevelVariant(0);
             Assert.Equal("1_-1", manager.PreviousLevelVariantKey);

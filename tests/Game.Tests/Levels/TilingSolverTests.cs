@@ -13,7 +13,7 @@ public class TilingSolverTests
     [InlineData(12, new[] { 7, 5, 5, 4, 3, 2, 2, 2, 2, 1, 1, 1, 1 })]
     public void CoveringPlacesEachCubeInInputOrder(int side, int[] sizes)
     {
-        CubeCell[]? cells = TilingSolver.Solve(side, sizes);
+        var cells = TilingSolver.Solve(side, sizes);
         Assert.NotNull(cells);
         BoardCover.AssertExactCover(side, sizes, cells);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Orvanta.Engine;
 using Vesko_SDK.VeskoArchitecture.ScriptableObjects.ScriptableBool;
@@ -83,6 +84,7 @@ internal sealed class RigFixture : IDisposable
     public void FaceSquarely() => Rig.Transform.LocalRotation = Quaternion.Identity;
 
     /// <summary>A movable cube: on the cubes' layer, with the tag, a collider and its component.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "A fixture helper: called on the fixture whose world it fills.")]
     public SceneObject AddCube(Vector3 position, int size = 1)
     {
         var cube = new SceneObject("cube");

@@ -179,7 +179,7 @@ public sealed class GameSceneTests : IDisposable
     /// <summary>The real disk, counting the files the store writes.</summary>
     private sealed class CountingFileSystem : ISaveFileSystem
     {
-        private readonly ISaveFileSystem disk = PhysicalSaveFileSystem.Instance;
+        private readonly PhysicalSaveFileSystem disk = PhysicalSaveFileSystem.Instance;
         private int writes;
 
         public int Writes => Volatile.Read(ref writes);

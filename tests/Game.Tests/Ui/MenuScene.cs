@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Game.Tests.Scenes;
 using Orvanta.Engine;
@@ -54,6 +55,7 @@ internal sealed class MenuScene
         button.SceneObject.GetComponent<ButtonController>()!.label!.SceneObject.ActiveSelf;
 
     /// <summary>Puts every element in a known state at once, whatever the rules left it in.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "A fixture helper: called on the fixture whose world it fills.")]
     public void Set(UiElement element, bool visible)
     {
         if (visible)

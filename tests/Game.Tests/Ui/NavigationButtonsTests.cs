@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Game.Tests.Ui;
 
 /// <summary>Which navigation buttons are usable, from the level, the variant and the solutions store.</summary>
@@ -12,14 +14,14 @@ public sealed class NavigationButtonsTests : IDisposable
     {
         // level, variant, stored keys → the usable buttons, in the order
         // previous level, next level, previous variant, next variant, share, end
-        { 1, 0, new string[0], "------" },
+        { 1, 0, [], "------" },
         { 1, 0, new[] { "1_0" }, "-+--+-" },
         { 4, 0, new[] { "4_0" }, "++--+-" },
-        { 5, 0, new string[0], "+-----" },
+        { 5, 0, [], "+-----" },
         { 5, 0, new[] { "5_0" }, "++-++-" },
         { 7, 3, new[] { "7_0" }, "++++--" },
         { 7, 5, new[] { "7_0", "7_5" }, "+++-+-" },
-        { Last, 0, new string[0], "+-----" },
+        { Last, 0, [], "+-----" },
         { Last, 0, new[] { "{last}_0" }, "+--+++" },
         { Last, 5, new[] { "{last}_0" }, "+-+--+" },
     };
@@ -31,7 +33,7 @@ public sealed class NavigationButtonsTests : IDisposable
         var scene = MenuScene.Load(game);
         var last = scene.Manager.MaxNumberOfLevels;
         level = level == Last ? last : level;
-        scene.Play(level, variant, keys.Select(k => k.Replace("{last}", last.ToString())).ToArray());
+        scene.Play(level, variant, keys.Select(k => k.Replace("{last}", last.ToString(CultureInfo.InvariantCulture))).ToArray());
         scene.Navigation.ShowAvailableButtons();
 
         var buttons = new[] { "Previous Level", "Next Level", "Previous Variant", "Next Variant", "Share", "The End Button" }

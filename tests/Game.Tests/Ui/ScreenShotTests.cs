@@ -87,7 +87,7 @@ public sealed class ScreenShotTests : IDisposable
     {
         var visuals = new List<UiVisual>();
         UiTree.Collect(game.World, visuals);
-        var c = visuals.Single(v => v.Object == button.SceneObject).Rect.Center;
+        var c = visuals.Single(v => v.SceneObject == button.SceneObject).Rect.Center;
         return (c.X, c.Y);
     }
 

@@ -14,14 +14,14 @@ public sealed class ToastNoticeTests : IDisposable
         AppFlowRun.Start(game);
         Assert.True(AppFlowRun.RunUntilConsentAnswerable(game));
         var toast = game.World.FindFirst<ToastNotice>()!;
-        Assert.DoesNotContain(Visuals(), v => v.Object == toast.SceneObject);
+        Assert.DoesNotContain(Visuals(), v => v.SceneObject == toast.SceneObject);
 
         game.World.Service<NoticeService>().Post("No browser could open\nhttps://studio.example/games/orvanta/privacy-policy/");
         game.Host.RunSeconds(0.5f);
 
         // Drawn last, so over everything, with its long address broken to fit the card.
         var shown = Visuals()[^1];
-        Assert.Equal(toast.SceneObject, shown.Object);
+        Assert.Equal(toast.SceneObject, shown.SceneObject);
         Assert.Equal("No browser could open\nhttps://studio.example/games/orvanta/\nprivacy-policy/", shown.Label!.Text);
         Assert.InRange(shown.Opacity, 0.99f, 1f);
         Assert.False(shown.Hittable);
@@ -36,7 +36,7 @@ public sealed class ToastNoticeTests : IDisposable
 
         game.Host.RunSeconds(2f);
         Assert.False(toast.IsShowing);
-        Assert.DoesNotContain(Visuals(), v => v.Object == toast.SceneObject);
+        Assert.DoesNotContain(Visuals(), v => v.SceneObject == toast.SceneObject);
     }
 
     [Theory]

@@ -39,7 +39,7 @@ public sealed class WindowShapeTests : IDisposable
             {
                 var board = BoardOnScreen(scene.Manager.levelGenerator!);
                 foreach (var panel in UiBoxes())
-                    Assert.False(board.Overlaps(panel.Rect), $"{width}×{height}, level {level}, {rig.CameraAngle}: {panel.Object.Name} {panel.Rect} covers the board {board}");
+                    Assert.False(board.Overlaps(panel.Rect), $"{width}×{height}, level {level}, {rig.CameraAngle}: {panel.SceneObject.Name} {panel.Rect} covers the board {board}");
                 Assert.True(board.X >= 0 && board.Right <= width, $"{width}×{height}, level {level}, {rig.CameraAngle}: the board {board} leaves the window");
                 rig.SetHigherCameraAngle();
             }
@@ -57,20 +57,20 @@ public sealed class WindowShapeTests : IDisposable
             toolkit.Show(element, GameUi.Category, instantAction: true);
         game.Host.Step();
 
-        var buttons = UiBoxes().Where(v => v.Box is UiButton && v.Object.ActiveInHierarchy).ToList();
+        var buttons = UiBoxes().Where(v => v.Box is UiButton && v.SceneObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(buttons);
         foreach (var b in buttons)
-            Assert.True(b.Rect.X >= 0 && b.Rect.Y >= 0 && b.Rect.Right <= width && b.Rect.Top <= height, $"{b.Object.Name} {b.Rect} leaves {width}×{height}");
+            Assert.True(b.Rect.X >= 0 && b.Rect.Y >= 0 && b.Rect.Right <= width && b.Rect.Top <= height, $"{b.SceneObject.Name} {b.Rect} leaves {width}×{height}");
         foreach (var a in buttons)
         {
             // The end button takes the next level's place only when that one is not offered.
-            foreach (var b in buttons.Where(b => b.Object != a.Object && !a.Object.Transform.IsAncestorOrSelf(b.Object.Transform)))
-                Assert.False(a.Rect.Overlaps(b.Rect) && !IsEndPair(a, b), $"{a.Object.Name} {a.Rect} and {b.Object.Name} {b.Rect} overlap at {width}×{height}");
+            foreach (var b in buttons.Where(b => b.SceneObject != a.SceneObject && !a.SceneObject.Transform.IsAncestorOrSelf(b.SceneObject.Transform)))
+                Assert.False(a.Rect.Overlaps(b.Rect) && !IsEndPair(a, b), $"{a.SceneObject.Name} {a.Rect} and {b.SceneObject.Name} {b.Rect} overlap at {width}×{height}");
         }
     }
 
     private static bool IsEndPair(UiVisual a, UiVisual b) =>
-        new[] { a.Object.Name, b.Object.Name }.Order().SequenceEqual(new[] { "Next Level", "The End Button" });
+        new[] { a.SceneObject.Name, b.SceneObject.Name }.Order().SequenceEqual(new[] { "Next Level", "The End Button" });
 
     private void Resize(int width, int height)
     {
@@ -84,7 +84,7 @@ public sealed class WindowShapeTests : IDisposable
     {
         var visuals = new List<UiVisual>();
         UiTree.Collect(game.World, visuals);
-        return visuals.Where(v => v.Box is not null && v.Opacity > 0.01f && !Under(v.Object, "First Level Hint") && !Under(v.Object, "The End"));
+        return visuals.Where(v => v.Box is not null && v.Opacity > 0.01f && !Under(v.SceneObject, "First Level Hint") && !Under(v.SceneObject, "The End"));
     }
 
     private static bool Under(SceneObject obj, string name)

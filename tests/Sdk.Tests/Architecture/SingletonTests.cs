@@ -17,7 +17,7 @@ public sealed class SingletonTests : IDisposable
 
     private int Warnings => host.World.Log.Messages(LogLevel.Warning).Count(m => m == Missing);
 
-    private IEnumerable<float> SceneWith(string name, bool active = true)
+    private static IEnumerable<float> SceneWith(string name, bool active = true)
     {
         var o = new SceneObject(name);
         o.AddComponent<Manager>();
