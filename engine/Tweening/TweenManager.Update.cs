@@ -1,0 +1,264 @@
+using System.Runtime.CompilerServices;
+
+namespace Orvanta.Engine;
+
+// The update runner: one pass a frame over the active list, with the fast paths for tweens that run no game code.
+public sealed partial class TweenManager
+{
+    // Where the update pass is, so that a failure can stop the entry that threw and go on after it.
+    private int passCount;
+    private int passRead;
+    private int passWrite;
+    private int passEntry;
+    private int passVersion;
+
+    private void OnFrame() => Update(world!.Time.DeltaTime);
+
+    /// <summary>Advances every tween and sequence by the given seconds.</summary>
+    internal void Update(float deltaTime)
+    {
+        if (updating)
+            return;
+        var dt = deltaTime > 0f && float.IsFinite(deltaTime) ? deltaTime : 0f;
+        updating = true;
+        busy++;
+        try
+        {
+            passCount = activeCount;
+            passRead = 0;
+            passWrite = 0;
+            while (true)
+            {
+                // The pass itself holds no exception handler, which keeps its loop lean; a setter that throws
+                // lands here, its tween stops, and the pass goes on with the next entry.
+                try
+                {
+                    RunPass(dt);
+                    break;
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"A tween failed to write its value and stops: {ex}");
+                    var e = passEntry;
+                    if (e >= 0)
+                        KillTweenIfCurrent(e, passVersion);
+                    else if (IsLiveSequence(~e, passVersion))
+                        KillSequence(~e, false);
+                    if (active[passWrite - 1] == Hole)
+                        passWrite--;
+                    passRead++;
+                }
+            }
+
+            // Entries started by callbacks during this pass begin with the next frame.
+            CloseHoles(passCount, passWrite);
+        }
+        finally
+        {
+            busy--;
+            updating = false;
+        }
+    }
+
+    // One pass over the entries that existed when the frame's update began, closing the holes left by kills.
+    private void RunPass(float dt)
+    {
+        var count = passCount;
+        var w = passWrite;
+        for (var r = passRead; r < count; r++)
+        {
+            var e = active[r];
+            if (e == Hole)
+                continue;
+            MoveEntry(e, r, w);
+            w++;
+            if (e >= 0)
+            {
+                ref var s = ref tweens.Items[e];
+                if (s.Direct && s.State == SlotState.Live)
+                {
+                    // A started transform or colour tween mid-way whose target is still there. No game code runs
+                    // here, so nothing can throw, end a tween or need the pass's place kept for recovery.
+                    var t = s.Time.PlayedAfter(dt);
+                    if (!s.Time.IsOver(t) && KnownLive(ref s))
+                    {
+                        s.Time.Elapsed += dt;
+                        WriteSilently(ref s, ref values[e], EasedAt(ref s, e, t), atEnd: false);
+                        continue;
+                    }
+                }
+
+                passRead = r;
+                passWrite = w;
+                passEntry = e;
+                passVersion = s.Version;
+                if (s.Plain && s.State == SlotState.Live)
+                {
+                    // A started float tween with nothing to watch, mid-way: the frame's most common work.
+                    var t = s.Time.PlayedAfter(dt);
+                    if (!s.Time.IsOver(t))
+                    {
+                        s.Time.Elapsed += dt;
+                        s.Setter!(s.ValueAt(EasedAt(ref s, e, t)));
+                        if (active[w - 1] == Hole)
+                            w--;
+                        continue;
+                    }
+                }
+
+                StepTween(e, passVersion, dt);
+            }
+            else
+            {
+                passRead = r;
+                passWrite = w;
+                passEntry = e;
+                passVersion = sequences.Items[~e].Version;
+                StepSequence(~e, dt);
+            }
+
+            if (active[w - 1] == Hole)
+                w--;
+        }
+
+        passRead = count;
+        passWrite = w;
+    }
+
+    // The eased progress of tween i; its overshoot lives with the cold data, read only by the curve that uses it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float EasedAt(ref TweenSlot s, int i, double played) =>
+        s.Time.Eased(played, s.Time.Ease == Ease.OutBack ? extras[i].Overshoot : 0f);
+
+    private void StepTween(int i, int version, float dt)
+    {
+        ref var s = ref tweens.Items[i];
+        if (s.State != SlotState.Live)
+            return;
+        if (s.Owner is not null)
+        {
+            var live = TargetLive(i);
+            if (!IsCurrent(i, version))
+                return;
+            if (!live)
+            {
+                KillTween(i, false);
+                return;
+            }
+
+            s = ref tweens.Items[i];
+        }
+
+        s.Time.Elapsed += dt;
+        if (s.Time.IsWaiting)
+            return;
+        if (!s.Started)
+        {
+            if (!Startup(i))
+            {
+                KillTweenIfCurrent(i, version);
+                return;
+            }
+
+            if (!IsCurrent(i, version))
+                return;
+            s = ref tweens.Items[i];
+        }
+
+        var t = s.Time.Played;
+        if (s.Time.IsOver(t))
+        {
+            FinishTween(i);
+            return;
+        }
+
+        if (!Apply(i, EasedAt(ref s, i, t), atEnd: false))
+            KillTweenIfCurrent(i, version);
+    }
+
+    private void StepSequence(int j, float dt)
+    {
+        ref var q = ref sequences.Items[j];
+        if (q.State != SlotState.Live)
+            return;
+        q.Locked = true;
+        q.Elapsed += dt;
+        if (q.Elapsed < q.Delay - TweenTime.Epsilon)
+            return;
+        var t = q.Elapsed - q.Delay;
+        var version = q.Version;
+        if (!RunChildren(j, version, t))
+            return;
+        if (t >= sequences.Items[j].Duration - TweenTime.Epsilon)
+            FinishSequence(j);
+    }
+
+    // Brings every step that has begun by time t up to t, in timeline order. False when a callback ended the sequence.
+    private bool RunChildren(int j, int version, double t)
+    {
+        var c = sequences.Items[j].First;
+        while (c >= 0)
+        {
+            if (extras[c].Start > t + TweenTime.Epsilon)
+                break;
+            if (!tweens.Items[c].Done && !StepChild(j, version, c, t))
+                return false;
+            c = extras[c].Next;
+        }
+
+        return true;
+    }
+
+    private bool StepChild(int j, int version, int c, double t)
+    {
+        ref var s = ref tweens.Items[c];
+        var local = t - extras[c].Start - s.Time.Delay;
+        if (local < -TweenTime.Epsilon)
+            return true;
+        if (s.Kind == TweenKind.Callback)
+        {
+            s.Done = true;
+            Invoke(extras[c].OnComplete);
+            return IsSequenceCurrent(j, version);
+        }
+
+        if (!s.Started || (s.Owner is not null && !KnownLive(ref s)))
+        {
+            // Starting reads the target, and an owner not known live must be asked: both may run game code.
+            var live = s.Started ? TargetLive(c) : Startup(c);
+            if (!IsSequenceCurrent(j, version))
+                return false;
+            if (!live)
+            {
+                tweens.Items[c].Done = true;
+                return true;
+            }
+        }
+
+        s = ref tweens.Items[c];
+        if (s.Time.IsOver(local))
+        {
+            s.Done = true;
+            Apply(c, 1f, atEnd: true);
+            if (!IsSequenceCurrent(j, version))
+                return false;
+            Invoke(extras[c].OnComplete);
+            return IsSequenceCurrent(j, version);
+        }
+
+        var eased = EasedAt(ref s, c, local);
+        if (WritesSilently(s.Kind))
+        {
+            // Writes that run no game code cannot fail or end the sequence.
+            WriteSilently(ref s, ref values[c], eased, atEnd: false);
+            return true;
+        }
+
+        var applied = Apply(c, eased, atEnd: false);
+        if (!IsSequenceCurrent(j, version))
+            return false;
+        if (!applied)
+            tweens.Items[c].Done = true;
+        return true;
+    }
+}
