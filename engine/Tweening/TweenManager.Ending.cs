@@ -167,7 +167,9 @@ public sealed partial class TweenManager
         if (sequences.Items[j].State != SlotState.Live)
             return false;
         if (complete)
+        {
             FinishSequence(j);
+        }
         else
         {
             sequences.Items[j].State = SlotState.Finishing;
