@@ -8,9 +8,11 @@ using Raylib_cs;
 // Frame cost of the game's renderer against a bare raylib loop drawing the same cubes with DrawCube, in one
 // window and one process, in alternating blocks so both see the same machine load.
 //   RenderBench [--frames N] [--rounds R] [--size WxH] [--level L] [--variants]
+//   RenderBench --stages [--frames N] [--rounds R] [--size WxH]
 //   RenderBench --screenshot out.png [--angle 0-3] [--contrast] [--consent | --end] [--lift] [--variant NAME] [--size WxH] [--level L]
 // --variants also times the renderer with each of its optional passes turned off; --screenshot saves one frame
-// of the same board, UI included, instead of timing.
+// of the same board, UI included, instead of timing; --stages times each stage of the renderer's frame, once
+// with the GPU finishing after each (what the stage costs in all) and once without (what it costs to submit).
 var options = BenchOptions.Parse(args);
 if (options is null)
 {
@@ -93,11 +95,15 @@ try
         renderer.DrawToWindow(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Orvanta.Desktop.UiRenderer.Draw(world);
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, shot);
-        Raylib.UnloadImage(image);
+        SaveWindow(shot);
         Raylib.EndDrawing();
         Console.WriteLine($"saved {shot}");
+        return 0;
+    }
+
+    if (options.Stages)
+    {
+        StageTimes.Run(world, renderer, options);
         return 0;
     }
 
@@ -181,6 +187,24 @@ static void LiftSmallestCube(World world)
         smallest.Transform.Position += new Vector3(0f, 0.3f, 0f);
 }
 
+// Reading a multisampled window directly gives one sample per pixel here; a blit into a plain target averages
+// them as the display does.
+static void SaveWindow(string path)
+{
+    var w = Raylib.GetRenderWidth();
+    var h = Raylib.GetRenderHeight();
+    var target = Raylib.LoadRenderTexture(w, h);
+    Rlgl.BindFramebuffer(0x8CA8, 0);
+    Rlgl.BindFramebuffer(0x8CA9, target.Id);
+    NativeBlit.Blit(0, 0, w, h, 0, 0, w, h, 0x4000);
+    Rlgl.BindFramebuffer(0x8D40, 0);
+    var image = Raylib.LoadImageFromTexture(target.Texture);
+    Raylib.ImageFlipVertical(ref image);
+    Raylib.ExportImage(image, path);
+    Raylib.UnloadImage(image);
+    Raylib.UnloadRenderTexture(target);
+}
+
 static void Run(World world, SceneRenderer renderer, int frames)
 {
     for (var i = 0; i < frames; i++)
@@ -260,6 +284,13 @@ static void WriteSave(string folder, BenchOptions options)
         "}}");
 }
 
+internal static class NativeBlit
+{
+    // The binding declares raylib's blit without its arguments; the native function takes these nine.
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    public static extern void Blit(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+}
+
 internal readonly record struct BareCube(Vector3 Position, Vector3 Size, Raylib_cs.Color Color);
 
 internal static class BareCubes
@@ -317,6 +348,9 @@ internal sealed record BenchOptions(int Frames, int Rounds, int Width, int Heigh
     /// <summary>The last level with the end screen shown over it.</summary>
     public bool End { get; init; }
 
+    /// <summary>Time each stage of the renderer's frame instead of the whole frame.</summary>
+    public bool Stages { get; init; }
+
     /// <summary>One of the --variants, applied before the screenshot.</summary>
     public string? Variant { get; init; }
 
@@ -363,6 +397,9 @@ internal sealed record BenchOptions(int Frames, int Rounds, int Width, int Heigh
                     break;
                 case "--contrast":
                     o = o with { HighContrast = true };
+                    break;
+                case "--stages":
+                    o = o with { Stages = true };
                     break;
                 case "--variants":
                     o = o with { Variants = true };
