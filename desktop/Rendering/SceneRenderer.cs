@@ -9,8 +9,8 @@ namespace Orvanta.Desktop.Rendering;
 /// over the picture. In the window the scene is drawn straight into the window where the window is multisampled;
 /// else into a multisampled off-screen target whose samples a blit averages onto the window; where the driver
 /// offers no multisampling, and always for captures, off-screen larger than the output by a whole factor, averaged
-/// down by a pass. Bloom reads a small multisampled picture of the same scene, drawn a second time, rather than
-/// the full-size one: reading back a whole window-sized picture costs more than drawing the few cubes again.
+/// down by a pass. Bloom reads a small picture of the same scene, drawn a second time before it, rather than the
+/// full-size one: reading back a whole window-sized picture costs more than drawing the few cubes again.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -21,7 +21,7 @@ public sealed class SceneRenderer : IDisposable
     public const int WindowSamples = 4;
 
     /// <summary>The picture bloom is gathered from is this many times smaller than the output on each side.</summary>
-    public const int BloomSourceDivisor = 4;
+    public const int BloomSourceDivisor = 2;
 
     /// <summary>Largest picture side drawn off-screen; larger requests get a smaller factor.</summary>
     public const int MaxTargetSide = 8192;
@@ -41,7 +41,6 @@ public sealed class SceneRenderer : IDisposable
     private RenderTexture2D windowScene;
     private RenderTexture2D bloomSource;
     private MultisampleTarget? multisampled;
-    private MultisampleTarget? bloomSamples;
     private bool noMultisampling;
     private bool offscreenOnly;
     private int windowSamples = -1;
@@ -243,7 +242,6 @@ public sealed class SceneRenderer : IDisposable
         if (bloomSource.Id != 0)
             Raylib.UnloadRenderTexture(bloomSource);
         multisampled?.Dispose();
-        bloomSamples?.Dispose();
         Raylib.UnloadMesh(cube);
         Raylib.UnloadMesh(plane);
         postPass?.Dispose();
@@ -251,36 +249,18 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Gathers the bloom for an output of width × height, when the effects ask for it, from a small picture of
-    /// the cameras drawn for it, multisampled where the driver allows so the glow does not flicker as edges move.
-    /// Leaves the window bound.
+    /// Gathers the bloom for an output of width × height, when the effects ask for it, from a half-size picture
+    /// of the cameras drawn for it (a quarter of the pixels: about the samples of a multisampled quarter-size one,
+    /// without the extra pass to average them). Leaves the window bound.
     /// </summary>
     private void PrepareBloom(IReadOnlyList<Camera> cameras, int width, int height, PostEffects? effects, bool fillTarget)
     {
         if (cameras.Count == 0 || !PostPass.WantsBloom(effects))
             return;
-        var w = Math.Max(1, width / BloomSourceDivisor);
-        var h = Math.Max(1, height / BloomSourceDivisor);
-        PostPass.EnsureTarget(ref bloomSource, w, h);
-        if (!noMultisampling && (bloomSamples is null || bloomSamples.Width != w || bloomSamples.Height != h))
-        {
-            bloomSamples?.Dispose();
-            bloomSamples = MultisampleTarget.TryCreate(w, h, WindowSamples);
-        }
-
-        if (bloomSamples is { } target && !noMultisampling)
-        {
-            target.Begin();
-            DrawCameras(cameras, w, h, fillTarget);
-            target.ResolveInto(bloomSource.Id);
-        }
-        else
-        {
-            Raylib.BeginTextureMode(bloomSource);
-            DrawCameras(cameras, w, h, fillTarget);
-            Raylib.EndTextureMode();
-        }
-
+        PostPass.EnsureTarget(ref bloomSource, Math.Max(1, width / BloomSourceDivisor), Math.Max(1, height / BloomSourceDivisor));
+        Raylib.BeginTextureMode(bloomSource);
+        DrawCameras(cameras, bloomSource.Texture.Width, bloomSource.Texture.Height, fillTarget);
+        Raylib.EndTextureMode();
         Post.GatherBloom(bloomSource.Texture, width, height, effects);
     }
 
