@@ -60,6 +60,13 @@ internal sealed unsafe class GlExtras
     /// <summary>Whether a fragment shader may give blending a second colour (core since OpenGL 3.3).</summary>
     public static bool DualSourceBlending() => (Get()?.Integer(MaxDualSourceDrawBuffers) ?? 0) >= 1;
 
+    /// <summary>
+    /// Copies a rectangle from the bound read framebuffer to the bound draw framebuffer, averaging samples. The
+    /// binding declares raylib's blit without its arguments; the native function takes these nine.
+    /// </summary>
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
     public int Integer(int name)
     {
         var n = 0;

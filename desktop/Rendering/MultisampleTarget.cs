@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Orvanta.Desktop.Rendering;
@@ -86,7 +85,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
-        Blit(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit);
+        GlExtras.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
@@ -97,8 +96,4 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         var c = color;
         gl.DeleteRenderbuffers(1, &c);
     }
-
-    // The binding declares raylib's blit without its arguments; the native function takes these nine.
-    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void Blit(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }

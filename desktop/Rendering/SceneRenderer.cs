@@ -215,7 +215,7 @@ public sealed class SceneRenderer : IDisposable
             }
 
             Raylib.EndTextureMode();
-            ReadBack(output, image);
+            WindowReadback.CopyPixels(output, image);
         }
         finally
         {
@@ -399,33 +399,6 @@ public sealed class SceneRenderer : IDisposable
         var x1 = (int)MathF.Round(Math.Clamp(v.X + v.Width, 0f, 1f) * width);
         var y1 = (int)MathF.Round(Math.Clamp(v.Y + v.Height, 0f, 1f) * height);
         return (x0, y0, x1 - x0, y1 - y0);
-    }
-
-    private static unsafe void ReadBack(RenderTexture2D target, RgbImage image)
-    {
-        var w = image.Width;
-        var h = image.Height;
-        var rgba = (byte*)Rlgl.ReadTexturePixels(target.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
-        try
-        {
-            // OpenGL keeps the bottom row first; the image keeps the top row first.
-            var px = image.Pixels;
-            for (var y = 0; y < h; y++)
-            {
-                var src = rgba + (h - 1 - y) * w * 4;
-                var dst = y * w * 3;
-                for (var x = 0; x < w; x++)
-                {
-                    px[dst + x * 3] = src[x * 4];
-                    px[dst + x * 3 + 1] = src[x * 4 + 1];
-                    px[dst + x * 3 + 2] = src[x * 4 + 2];
-                }
-            }
-        }
-        finally
-        {
-            Raylib.MemFree(rgba);
-        }
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);

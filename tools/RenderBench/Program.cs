@@ -95,7 +95,7 @@ try
         renderer.DrawToWindow(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Orvanta.Desktop.UiRenderer.Draw(world);
         Rlgl.DrawRenderBatchActive();
-        SaveWindow(shot);
+        File.WriteAllBytes(shot, WindowReadback.Read().EncodePng());
         Raylib.EndDrawing();
         Console.WriteLine($"saved {shot}");
         return 0;
@@ -187,24 +187,6 @@ static void LiftSmallestCube(World world)
         smallest.Transform.Position += new Vector3(0f, 0.3f, 0f);
 }
 
-// Reading a multisampled window directly gives one sample per pixel here; a blit into a plain target averages
-// them as the display does.
-static void SaveWindow(string path)
-{
-    var w = Raylib.GetRenderWidth();
-    var h = Raylib.GetRenderHeight();
-    var target = Raylib.LoadRenderTexture(w, h);
-    Rlgl.BindFramebuffer(0x8CA8, 0);
-    Rlgl.BindFramebuffer(0x8CA9, target.Id);
-    NativeBlit.Blit(0, 0, w, h, 0, 0, w, h, 0x4000);
-    Rlgl.BindFramebuffer(0x8D40, 0);
-    var image = Raylib.LoadImageFromTexture(target.Texture);
-    Raylib.ImageFlipVertical(ref image);
-    Raylib.ExportImage(image, path);
-    Raylib.UnloadImage(image);
-    Raylib.UnloadRenderTexture(target);
-}
-
 static void Run(World world, SceneRenderer renderer, int frames)
 {
     for (var i = 0; i < frames; i++)
@@ -282,13 +264,6 @@ static void WriteSave(string folder, BenchOptions options)
         $"\"orvantaprivacyconsentstate\":{{\"type\":\"int\",\"value\":{(options.Consent ? -1 : 1)}}}," +
         $"\"orvantaprivacyconsentversion\":{{\"type\":\"string\",\"value\":\"{version}\"}}" +
         "}}");
-}
-
-internal static class NativeBlit
-{
-    // The binding declares raylib's blit without its arguments; the native function takes these nine.
-    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    public static extern void Blit(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }
 
 internal readonly record struct BareCube(Vector3 Position, Vector3 Size, Raylib_cs.Color Color);
