@@ -11,6 +11,7 @@ public static class Program
     /// <param name="errors">Where the one line of a refused start goes.</param>
     public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironment, TextWriter errors)
     {
+        StartTimeline.Mark("main");
         var (options, error) = RunOptions.Parse(args);
         if (options is null)
         {
@@ -59,15 +60,22 @@ public static class Program
             return DesktopHost.ExitAlreadyRunning;
         }
 
-        SystemFont.BeginFind();
+        StartTimeline.Mark("locked");
         var host = new DesktopHost(options with { DataDir = dataFolder })
         {
+            // While the window opens: the font search, and compiling the code the first frames and the first board run.
+            WindowOpening = () =>
+            {
+                SystemFont.BeginFind();
+                _ = CodeWarmup.Start(typeof(Program).Assembly, typeof(World).Assembly, typeof(LevelManager).Assembly, typeof(Vesko_SDK.SaveHelper).Assembly);
+            },
             Setup = world =>
             {
-                DesktopDevices.Install(world, withAudio: true);
+                DesktopDevices.Install(world, withAudio: false);
                 GameScenes.Register(world.Scenes);
-                CompileAfterFirstFrame(world);
             },
+            // The splash needs no sound: the first frame does not wait for the sound device.
+            AfterFirstFrame = DesktopDevices.InstallAudio,
             // The mouse poll routes presses on UI to the UI itself.
             PollInput = world =>
             {
@@ -76,20 +84,8 @@ public static class Program
             },
             DrawUi = UiRenderer.Draw,
         };
-        return host.Run();
-    }
-
-    // Once the first frame is drawn, the game's code is compiled in the background, so that the first board
-    // the player opens does not wait for it.
-    private static void CompileAfterFirstFrame(World world)
-    {
-        var started = false;
-        world.OnPhase(FramePhase.Render, () =>
-        {
-            if (started)
-                return;
-            started = true;
-            _ = CodeWarmup.Start(typeof(World).Assembly, typeof(Vesko_SDK.SaveHelper).Assembly, typeof(LevelManager).Assembly);
-        });
+        var code = host.Run();
+        StartTimeline.Print(Console.Error);
+        return code;
     }
 }

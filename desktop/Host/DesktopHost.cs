@@ -42,14 +42,30 @@ public sealed class DesktopHost
     /// <summary>UI call point: draws the UI over the finished 3D picture, every frame.</summary>
     public Action<World>? DrawUi { get; set; }
 
+    /// <summary>
+    /// Runs on a thread of its own from just before the window is asked for: work that can go on while it opens,
+    /// touching neither the world nor the window.
+    /// </summary>
+    public Action? WindowOpening { get; set; }
+
     /// <summary>Called once the world exists, before scene 0 loads: installs devices and registers the scenes.</summary>
     public Action<World>? Setup { get; set; }
 
+    /// <summary>Called once the first frame is on screen, before the second steps: what the first frame can do without.</summary>
+    public Action<World>? AfterFirstFrame { get; set; }
+
     public int Run()
     {
+        StartTimeline.Mark("host run");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        StartTimeline.Mark("raylib loaded");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Even starting work costs the main thread milliseconds (the first tasks, type loads): none of it here.
+        if (WindowOpening is { } opening)
+            new Thread(() => opening()) { IsBackground = true, Name = "While the window opens" }.Start();
+        StartTimeline.Mark("init window");
         Raylib.InitWindow(options.Width, options.Height, Title);
+        StartTimeline.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window with OpenGL 3.3.");
@@ -68,6 +84,7 @@ public sealed class DesktopHost
             try
             {
                 renderer = new SceneRenderer();
+                StartTimeline.Mark("renderer");
             }
             catch (InvalidOperationException e)
             {
@@ -86,26 +103,35 @@ public sealed class DesktopHost
 
                 // --- Input call point: mouse to touches, before the frame steps. ---
                 PollInput?.Invoke(world);
+                if (frame == 0)
+                    StartTimeline.Mark("input polled");
 
                 // Unattended runs step fixed frames so the same options give the same picture.
                 world.Step(options.Frames is null ? Raylib.GetFrameTime() : UnattendedFrameTime);
                 frame++;
+                if (frame == 1)
+                    StartTimeline.Mark("first step done");
                 stats?.AfterFrame(frame);
                 if (options.Frames is { } frames && frame >= frames)
                     break;
+                if (frame == 1)
+                    AfterFirstFrame?.Invoke(world);
                 if (!WarmRenderer(renderer))
                     return ExitNoWindow;
             }
 
             stats?.Report(frame, Console.Out);
             FlushSaves(world);
+            StartTimeline.Mark("saves flushed");
         }
         finally
         {
             // Services may hold GPU resources: release them while the context still exists.
             world.Dispose();
             renderer?.Dispose();
+            StartTimeline.Mark("disposed");
             Raylib.CloseWindow();
+            StartTimeline.Mark("window closed");
         }
 
         return exitCode;
@@ -141,7 +167,9 @@ public sealed class DesktopHost
         UpdateScreenSize(world);
         world.OnPhase(FramePhase.Render, () => DrawFrame(world, renderer));
         Setup?.Invoke(world);
+        StartTimeline.Mark("setup");
         world.Scenes.LoadSceneNow(0);
+        StartTimeline.Mark("scene 0 loaded");
     }
 
     private void DrawFrame(World world, SceneRenderer renderer)
@@ -151,16 +179,24 @@ public sealed class DesktopHost
         var h = Raylib.GetRenderHeight();
         if (w > 0 && h > 0)
         {
+            if (frame == 0)
+                StartTimeline.Mark("draw begins");
             renderer.DrawToWindow(world, w, h, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (frame == 0)
+                StartTimeline.Mark("scene drawn");
 
             // --- UI call point: the UI goes over the 3D picture and is not part of captures. ---
             DrawUi?.Invoke(world);
+            if (frame == 0)
+                StartTimeline.Mark("ui drawn");
 
             if (options.ScreenshotPath is { } path && options.Frames is { } frames && frame + 1 >= frames)
                 SaveScreenshot(path);
         }
 
         Raylib.EndDrawing();
+        if (frame == 0)
+            StartTimeline.Mark("frame shown");
     }
 
     // Closing the terminal or a kill without -9 ends the loop like the close button, so the saves are flushed.
