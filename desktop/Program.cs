@@ -74,8 +74,13 @@ public static class Program
                 DesktopDevices.Install(world, withAudio: false);
                 GameScenes.Register(world.Scenes);
             },
-            // The splash needs no sound: the first frame does not wait for the sound device.
-            AfterFirstFrame = DesktopDevices.InstallAudio,
+            // The first frame, the splash's plain colour, needs no sound, text or quick clicks: it waits for none.
+            AfterFirstFrame = world =>
+            {
+                DesktopDevices.InstallAudio(world);
+                UiRenderer.LoadFont(world);
+                MouseGestureInput.OpenRawButtons();
+            },
             // The mouse poll routes presses on UI to the UI itself.
             PollInput = world =>
             {
