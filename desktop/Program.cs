@@ -5,18 +5,21 @@ namespace Orvanta.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Environment.GetEnvironmentVariable, Console.Error);
+    public static int Main(string[] args) => Run(args, Environment.GetEnvironmentVariable);
 
     /// <param name="getEnvironment">Reads an environment variable (null when unset); tests pass their own.</param>
-    /// <param name="errors">Where the one line of a refused start goes.</param>
-    public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironment, TextWriter errors)
+    /// <param name="errors">
+    /// Where the one line of a refused start goes; null for the console's error stream, which is then opened only
+    /// for a refusal (opening it costs a fresh process some 10 ms).
+    /// </param>
+    public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironment, TextWriter? errors = null)
     {
-        StartTimeline.Mark("main");
+        StartTimeline.Mark("Main");
         var (options, error) = RunOptions.Parse(args);
         if (options is null)
         {
-            errors.WriteLine(error);
-            errors.WriteLine(RunOptions.Usage);
+            Errors().WriteLine(error);
+            Errors().WriteLine(RunOptions.Usage);
             return 2;
         }
 
@@ -38,7 +41,7 @@ public static class Program
                       (options.ScreenshotPath is { } shot ? RunPaths.ScreenshotProblem(shot) : null);
         if (problem is not null)
         {
-            errors.WriteLine(problem);
+            Errors().WriteLine(problem);
             return 2;
         }
 
@@ -49,18 +52,18 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"The data folder {dataFolder} ({from}) cannot be locked: {e.Message}");
+            Errors().WriteLine($"The data folder {dataFolder} ({from}) cannot be locked: {e.Message}");
             return 2;
         }
 
         using var held = folderLock;
         if (folderLock is null)
         {
-            errors.WriteLine($"Orvanta is already running with data folder {dataFolder}.");
+            Errors().WriteLine($"Orvanta is already running with data folder {dataFolder}.");
             return DesktopHost.ExitAlreadyRunning;
         }
 
-        StartTimeline.Mark("locked");
+        StartTimeline.Mark("paths checked, data folder locked");
         var host = new DesktopHost(options with { DataDir = dataFolder })
         {
             // While the window opens: the font search, and compiling the code the first frames and the first board run.
@@ -92,5 +95,7 @@ public static class Program
         var code = host.Run();
         StartTimeline.Print(Console.Error);
         return code;
+
+        TextWriter Errors() => errors ?? Console.Error;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Orvanta.Desktop.Rendering;
 using Orvanta.Engine;
@@ -48,7 +49,10 @@ public sealed class DesktopHost
     /// </summary>
     public Action? WindowOpening { get; set; }
 
-    /// <summary>Called once the world exists, before scene 0 loads: installs devices and registers the scenes.</summary>
+    /// <summary>
+    /// Called once the world exists, before scene 0 loads: installs devices and registers the scenes. Runs while
+    /// the window opens, on the thread that makes the world: nothing of the window may be used there.
+    /// </summary>
     public Action<World>? Setup { get; set; }
 
     /// <summary>Called once the first frame is on screen, before the second steps: what the first frame can do without.</summary>
@@ -56,18 +60,22 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        StartTimeline.Mark("host run");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        StartTimeline.Mark("raylib loaded");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         // Even starting work costs the main thread milliseconds (the first tasks, type loads): none of it here.
         if (WindowOpening is { } opening)
             new Thread(() => opening()) { IsBackground = true, Name = "While the window opens" }.Start();
-        StartTimeline.Mark("init window");
+        // The world and scene 0 need no window: they are made meanwhile, and handed over once it is open.
+        var drawing = new StrongBox<SceneRenderer?>();
+        var making = MakeWorld(drawing);
+        StartTimeline.Mark("window asked for");
         Raylib.InitWindow(options.Width, options.Height, Title);
         StartTimeline.Mark("window open");
+        var world = making.GetAwaiter().GetResult();
+        world.MakeCurrent();
         if (!Raylib.IsWindowReady())
         {
+            world.Dispose();
             Console.Error.WriteLine("Could not open a window with OpenGL 3.3.");
             return ExitNoWindow;
         }
@@ -76,15 +84,13 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(180, 320);
-
-        var world = new World();
         SceneRenderer? renderer = null;
         try
         {
             try
             {
                 renderer = new SceneRenderer();
-                StartTimeline.Mark("renderer");
+                StartTimeline.Mark("renderer made");
             }
             catch (InvalidOperationException e)
             {
@@ -92,7 +98,8 @@ public sealed class DesktopHost
                 return ExitNoWindow;
             }
 
-            Prepare(world, renderer);
+            drawing.Value = renderer;
+            world.SetService<IScreenCapture>(new RaylibScreenCapture(world, renderer));
             var stats = options.Stats && options.Frames is { } planned ? new RunStats(planned) : null;
             var quit = false;
             world.App.QuitRequestedEvent += () => quit = true;
@@ -103,14 +110,10 @@ public sealed class DesktopHost
 
                 // --- Input call point: mouse to touches, before the frame steps. ---
                 PollInput?.Invoke(world);
-                if (frame == 0)
-                    StartTimeline.Mark("input polled");
 
                 // Unattended runs step fixed frames so the same options give the same picture.
                 world.Step(options.Frames is null ? Raylib.GetFrameTime() : UnattendedFrameTime);
                 frame++;
-                if (frame == 1)
-                    StartTimeline.Mark("first step done");
                 stats?.AfterFrame(frame);
                 if (options.Frames is { } frames && frame >= frames)
                     break;
@@ -122,14 +125,12 @@ public sealed class DesktopHost
 
             stats?.Report(frame, Console.Out);
             FlushSaves(world);
-            StartTimeline.Mark("saves flushed");
         }
         finally
         {
             // Services may hold GPU resources: release them while the context still exists.
             world.Dispose();
             renderer?.Dispose();
-            StartTimeline.Mark("disposed");
             Raylib.CloseWindow();
             StartTimeline.Mark("window closed");
         }
@@ -155,22 +156,26 @@ public sealed class DesktopHost
         }
     }
 
-    private void Prepare(World world, SceneRenderer renderer)
+    // On a thread of its own: the world's own thread until the window's thread takes it over. Frames draw
+    // through the renderer put in the box once the window has one; none is stepped before.
+    private Task<World> MakeWorld(StrongBox<SceneRenderer?> renderer) => Task.Factory.StartNew(() =>
     {
+        var world = new World();
         world.App.Platform = PlatformKind.Desktop;
         // The save store's own resolver picks the default folder; the option only overrides it.
         world.App.DataFolder = options.DataDir is { } dir
             ? Path.GetFullPath(dir)
             : DataFolderResolver.Resolve(Array.Empty<string>());
         world.Log.Written += entry => Echo(entry, options.Verbose);
-        world.SetService<IScreenCapture>(new RaylibScreenCapture(world, renderer));
-        UpdateScreenSize(world);
-        world.OnPhase(FramePhase.Render, () => DrawFrame(world, renderer));
+        // The window's size until its own is known, before the first frame.
+        world.Screen.Width = options.Width;
+        world.Screen.Height = options.Height;
+        world.OnPhase(FramePhase.Render, () => DrawFrame(world, renderer.Value!));
         Setup?.Invoke(world);
-        StartTimeline.Mark("setup");
         world.Scenes.LoadSceneNow(0);
         StartTimeline.Mark("scene 0 loaded");
-    }
+        return world;
+    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     private void DrawFrame(World world, SceneRenderer renderer)
     {
@@ -179,16 +184,12 @@ public sealed class DesktopHost
         var h = Raylib.GetRenderHeight();
         if (w > 0 && h > 0)
         {
-            if (frame == 0)
-                StartTimeline.Mark("draw begins");
             renderer.DrawToWindow(world, w, h, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (frame == 0)
-                StartTimeline.Mark("scene drawn");
 
             // --- UI call point: the UI goes over the 3D picture and is not part of captures. ---
             DrawUi?.Invoke(world);
             if (frame == 0)
-                StartTimeline.Mark("ui drawn");
+                StartTimeline.Mark("first frame drawn");
 
             if (options.ScreenshotPath is { } path && options.Frames is { } frames && frame + 1 >= frames)
                 SaveScreenshot(path);
@@ -196,7 +197,7 @@ public sealed class DesktopHost
 
         Raylib.EndDrawing();
         if (frame == 0)
-            StartTimeline.Mark("frame shown");
+            StartTimeline.Mark("first frame shown");
     }
 
     // Closing the terminal or a kill without -9 ends the loop like the close button, so the saves are flushed.

@@ -23,9 +23,9 @@ public static class StartTimeline
     {
         if (!On)
             return;
-        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        var started = Process.GetCurrentProcess().StartTime;
         var now = Stopwatch.GetTimestamp();
-        var sinceStart = (DateTime.UtcNow - started).TotalMilliseconds;
+        var sinceStart = (DateTime.Now - started).TotalMilliseconds;
         lock (Marks)
         {
             foreach (var (name, ticks) in Marks)

@@ -3,19 +3,38 @@ using System.Globalization;
 using Raylib_cs;
 
 // Times a fresh process from its start until its first frame is on screen and it has exited again: the game
-// (`--frames 1`) against a bare Raylib-cs window drawing one frame, alternately, and prints the ratio.
+// (`--frames 1`) against a bare Raylib-cs window drawing one frame, alternately, and prints the ratio. Both run
+// as `dotnet X.dll` from this tool's folder, built the same way: run from a build (`dotnet run -c Release
+// --project tools/StartBench`) it times the JIT-compiled start of `dotnet run --project desktop`; published
+// (`dotnet publish tools/StartBench -c Release -r linux-x64 --self-contained false -o DIR`, then
+// `dotnet DIR/StartBench.dll`) both are compiled ahead, as the game's release builds are.
 //   StartBench [--rounds N] [--size WxH]
 //   StartBench bare WxH      (the bare window itself)
 if (args.Length == 2 && args[0] == "bare")
 {
+    // The same marks as the game's timeline (ORVANTA_START_TIMELINE=1), for comparing the two step by step.
+    var marks = Environment.GetEnvironmentVariable("ORVANTA_START_TIMELINE") == "1" ? new List<(string, long)>() : null;
+    marks?.Add(("Main", Stopwatch.GetTimestamp()));
     var (bw, bh) = ParseSize(args[1]);
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+    marks?.Add(("window asked for", Stopwatch.GetTimestamp()));
     Raylib.InitWindow(bw, bh, "bare");
+    marks?.Add(("window open", Stopwatch.GetTimestamp()));
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Color.DarkBlue);
     Raylib.EndDrawing();
+    marks?.Add(("first frame shown", Stopwatch.GetTimestamp()));
     Raylib.CloseWindow();
+    marks?.Add(("window closed", Stopwatch.GetTimestamp()));
+    if (marks is not null)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        foreach (var (name, ticks) in marks)
+            Console.Error.WriteLine($"timeline {sinceStart - Stopwatch.GetElapsedTime(ticks, now).TotalMilliseconds,7:F1} ms  {name}");
+    }
+
     return 0;
 }
 
