@@ -51,7 +51,7 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Called once the world exists, before scene 0 loads: installs devices and registers the scenes. Runs while
-    /// the window opens, on the thread that makes the world: nothing of the window may be used there.
+    /// the window opens, on the thread that makes the world: no Raylib call may be made there.
     /// </summary>
     public Action<World>? Setup { get; set; }
 

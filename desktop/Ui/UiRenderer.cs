@@ -37,12 +37,11 @@ public static class UiRenderer
         }
     }
 
-    // Apart from Draw: a lambda there would capture the world on every call, not only the first.
-
     /// <summary>
     /// Loads the typeface now rather than for the first label drawn (the first frame, the splash's plain
     /// colour, does without it). Needs the window's GL context.
     /// </summary>
+    // Apart from Draw: a lambda there would capture the world on every call, not only the first.
     public static UiFont LoadFont(World world) => font ??= UiFont.Load(line => world.Log.Write(LogLevel.Info, line));
 
     /// <summary>Whether a Raylib window point lands on UI that takes presses.</summary>
