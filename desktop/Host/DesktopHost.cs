@@ -71,11 +71,9 @@ public sealed class DesktopHost
         StartTimeline.Mark("window asked for");
         Raylib.InitWindow(options.Width, options.Height, Title);
         StartTimeline.Mark("window open");
-        var world = making.GetAwaiter().GetResult();
-        world.MakeCurrent();
         if (!Raylib.IsWindowReady())
         {
-            world.Dispose();
+            TakeOver(making).Dispose();
             Console.Error.WriteLine("Could not open a window with OpenGL 3.3.");
             return ExitNoWindow;
         }
@@ -84,9 +82,11 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(180, 320);
+        World? world = null;
         SceneRenderer? renderer = null;
         try
         {
+            world = TakeOver(making);
             try
             {
                 renderer = new SceneRenderer();
@@ -129,7 +129,7 @@ public sealed class DesktopHost
         finally
         {
             // Services may hold GPU resources: release them while the context still exists.
-            world.Dispose();
+            world?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
             StartTimeline.Mark("window closed");
@@ -176,6 +176,14 @@ public sealed class DesktopHost
         StartTimeline.Mark("scene 0 loaded");
         return world;
     }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    // Waits for the world if it is not made yet; from here on it is this thread's.
+    private static World TakeOver(Task<World> making)
+    {
+        var world = making.GetAwaiter().GetResult();
+        world.MakeCurrent();
+        return world;
+    }
 
     private void DrawFrame(World world, SceneRenderer renderer)
     {
