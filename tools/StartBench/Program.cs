@@ -12,30 +12,16 @@ using Raylib_cs;
 //   StartBench bare WxH      (the bare window itself)
 if (args.Length == 2 && args[0] == "bare")
 {
-    // The same marks as the game's timeline (ORVANTA_START_TIMELINE=1), for comparing the two step by step.
-    var marks = Environment.GetEnvironmentVariable("ORVANTA_START_TIMELINE") == "1" ? new List<(string, long)>() : null;
-    marks?.Add(("Main", Stopwatch.GetTimestamp()));
-    var (bw, bh) = ParseSize(args[1]);
-    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-    Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-    marks?.Add(("window asked for", Stopwatch.GetTimestamp()));
-    Raylib.InitWindow(bw, bh, "bare");
-    marks?.Add(("window open", Stopwatch.GetTimestamp()));
-    Raylib.BeginDrawing();
-    Raylib.ClearBackground(Color.DarkBlue);
-    Raylib.EndDrawing();
-    marks?.Add(("first frame shown", Stopwatch.GetTimestamp()));
-    Raylib.CloseWindow();
-    marks?.Add(("window closed", Stopwatch.GetTimestamp()));
-    if (marks is not null)
-    {
-        var now = Stopwatch.GetTimestamp();
-        var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        foreach (var (name, ticks) in marks)
-            Console.Error.WriteLine($"timeline {sinceStart - Stopwatch.GetElapsedTime(ticks, now).TotalMilliseconds,7:F1} ms  {name}");
-    }
-
-    return 0;
+    // With the same marks as the game's timeline on request; off, the bare window runs only its own code.
+    if (Environment.GetEnvironmentVariable("ORVANTA_START_TIMELINE") != "1")
+        return Bare(args[1], null);
+    var marks = new List<(string Name, long Ticks)> { ("Main", Stopwatch.GetTimestamp()) };
+    var code = Bare(args[1], name => marks.Add((name, Stopwatch.GetTimestamp())));
+    var now = Stopwatch.GetTimestamp();
+    var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    foreach (var (name, ticks) in marks)
+        Console.Error.WriteLine($"timeline {sinceStart - Stopwatch.GetElapsedTime(ticks, now).TotalMilliseconds,7:F1} ms  {name}");
+    return code;
 }
 
 var rounds = 10;
@@ -102,6 +88,23 @@ static double Time(string dll, string[] arguments)
     if (process.ExitCode != 0)
         throw new InvalidOperationException($"{Path.GetFileName(dll)} exited {process.ExitCode}");
     return ms;
+}
+
+static int Bare(string size, Action<string>? mark)
+{
+    var (w, h) = ParseSize(size);
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+    mark?.Invoke("window asked for");
+    Raylib.InitWindow(w, h, "bare");
+    mark?.Invoke("window open");
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Color.DarkBlue);
+    Raylib.EndDrawing();
+    mark?.Invoke("first frame shown");
+    Raylib.CloseWindow();
+    mark?.Invoke("window closed");
+    return 0;
 }
 
 static double Median(List<double> sorted) =>
