@@ -23,7 +23,7 @@ public static class CodeWarmup
     public static Task<int> Start(int threads, params Assembly[] assemblies)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(threads, 1);
-        // Listing the types is left to the workers too: the caller is on its way to open a window.
+        // Listing the types is left to the workers too: the caller returns at once.
         var types = new Lazy<Type[]>(() => assemblies.SelectMany(a => a.GetTypes()).Where(t => !t.ContainsGenericParameters).ToArray());
         var next = -1;
         var workers = new Task<int>[threads];
@@ -44,7 +44,7 @@ public static class CodeWarmup
             TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    // Enough to finish well inside a window's start on a laptop, and never the whole machine.
+    // A few: the work is then done long before a window has opened, and the game keeps cores of its own.
     private static int DefaultThreads => Math.Clamp(Environment.ProcessorCount / 2, 1, 3);
 
     /// <summary>Compiles every method with a body of the assemblies' non-generic types; returns how many.</summary>
