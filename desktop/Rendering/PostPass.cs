@@ -27,8 +27,10 @@ public sealed class PostPass : IDisposable
     private const int GlFuncAdd = 0x8006;
 
     private readonly Mesh quad;
-    private readonly RlMaterial resolve;
-    private readonly int resolveFactorLoc;
+    private readonly string vertexShader;
+    // Only captures and windows without multisampling average a supersampled scene: compiled when first needed.
+    private RlMaterial? resolve;
+    private int resolveFactorLoc;
 
     private readonly RlMaterial overlay;
     private readonly int overlaySizeLoc;
@@ -48,8 +50,7 @@ public sealed class PostPass : IDisposable
     public PostPass()
     {
         quad = GpuMesh.Upload(MeshData.Plane());
-        var vs = ShaderSource.Load("post.vs.glsl");
-        resolve = Use(Compile(vs, ShaderSource.Load("resolve.fs.glsl")));
+        var vs = vertexShader = ShaderSource.Load("post.vs.glsl");
         bloom = Use(Compile(vs, ShaderSource.Load("bloom.fs.glsl")));
         var text = ShaderSource.Load("overlay.fs.glsl");
         var dual = default(Shader);
@@ -62,7 +63,6 @@ public sealed class PostPass : IDisposable
         }
 
         overlay = Use(dual);
-        resolveFactorLoc = Raylib.GetShaderLocation(resolve.Shader, "factor");
         overlaySizeLoc = Raylib.GetShaderLocation(overlay.Shader, "outputSize");
         // The uniforms carry the names of the effects' material properties.
         overlayParameterLoc = Raylib.GetShaderLocation(overlay.Shader, PostEffects.BloomParameter);
@@ -92,8 +92,14 @@ public sealed class PostPass : IDisposable
     /// </summary>
     public void Resolve(Texture2D scene, int factor, int quadWidth, int quadHeight)
     {
-        Set(resolve, resolveFactorLoc, factor);
-        Draw(resolve, scene, quadWidth, quadHeight);
+        if (resolve is not { } material)
+        {
+            resolve = material = Use(Compile(vertexShader, ShaderSource.Load("resolve.fs.glsl")));
+            resolveFactorLoc = Raylib.GetShaderLocation(material.Shader, "factor");
+        }
+
+        Set(material, resolveFactorLoc, factor);
+        Draw(material, scene, quadWidth, quadHeight);
     }
 
     /// <summary>
@@ -152,8 +158,10 @@ public sealed class PostPass : IDisposable
         // Unloading a raylib material also unloads its shader and the textures in its maps, which are not ours.
         foreach (var material in new[] { resolve, bloom, overlay })
         {
-            SetTexture(material, default);
-            Raylib.UnloadMaterial(material);
+            if (material is not { } m)
+                continue;
+            SetTexture(m, default);
+            Raylib.UnloadMaterial(m);
         }
 
         Raylib.UnloadMesh(quad);
