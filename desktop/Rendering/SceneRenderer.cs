@@ -14,6 +14,19 @@ namespace Orvanta.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    /// <summary>Where a window frame's scene is drawn before the post effects are laid over it.</summary>
+    public enum SceneTarget
+    {
+        /// <summary>Straight into the window, multisampled by the window itself.</summary>
+        Window,
+
+        /// <summary>Into a multisampled off-screen target whose samples a blit averages onto the window.</summary>
+        Multisampled,
+
+        /// <summary>Off-screen at twice the size each way, averaged down onto the window by a pass.</summary>
+        Supersampled,
+    }
+
     /// <summary>Samples per pixel side in a window without multisampling: 2 × 2, like 4× multisampling.</summary>
     public const int WindowFactor = 2;
 
@@ -61,7 +74,7 @@ public sealed class SceneRenderer : IDisposable
     public bool Multisampling => DrawsIntoWindow || multisampled is not null;
 
     /// <summary>Whether the scene is drawn straight into the (multisampled) window.</summary>
-    public bool DrawsIntoWindow => windowSamples >= 2 && !offscreenOnly && !noMultisampling;
+    public bool DrawsIntoWindow => ChooseTarget(windowSamples, offscreenOnly, noMultisampling) == SceneTarget.Window;
 
     /// <summary>Draws the window's scene off-screen even where the window is multisampled (for measuring).</summary>
     public bool OffscreenOnly
@@ -160,11 +173,12 @@ public sealed class SceneRenderer : IDisposable
         // top of it go to the window in one go, without the GPU stopping in between to read anything back.
         PrepareBloom(cameras, renderWidth, renderHeight, effects, fillTarget: false);
         StageProbe?.Invoke("bloom");
-        if (DrawsIntoWindow)
+        var where = ChooseTarget(windowSamples, offscreenOnly, noMultisampling);
+        if (where == SceneTarget.Window)
         {
             DrawCameras(cameras, renderWidth, renderHeight, fillTarget: false);
         }
-        else if (EnsureMultisampled(renderWidth, renderHeight) is { } target)
+        else if (where == SceneTarget.Multisampled && EnsureMultisampled(renderWidth, renderHeight) is { } target)
         {
             target.Begin();
             DrawCameras(cameras, renderWidth, renderHeight, fillTarget: false);
@@ -225,6 +239,15 @@ public sealed class SceneRenderer : IDisposable
 
         return image;
     }
+
+    /// <summary>
+    /// Where the window's scene is drawn: into the window where it has samples of its own (unless asked to draw
+    /// off-screen), else into a multisampled target, else, where the driver offers no multisampling, supersampled.
+    /// </summary>
+    public static SceneTarget ChooseTarget(int windowSamples, bool offscreenOnly, bool noMultisampling) =>
+        noMultisampling ? SceneTarget.Supersampled
+        : windowSamples >= 2 && !offscreenOnly ? SceneTarget.Window
+        : SceneTarget.Multisampled;
 
     /// <summary>Whole samples per pixel side, enough for the samples asked, within the largest target.</summary>
     public static int SupersampleFactor(int samples, int width, int height)

@@ -16,7 +16,7 @@ internal static class BenchVariants
         ("none of these three", (r, _) => (r.ShadowsEnabled, r.Occlusion, r.EdgeStrength) = (false, 0f, 0f)),
         ("off-screen target instead", (r, _) => r.OffscreenOnly = true),
         ("supersampled 2x2 instead", (r, _) => r.SupersampleOnly = true),
-        ("no antialiasing", (r, _) => (r.OffscreenOnly, r.SamplesWanted) = (true, 1)),
+        ("no antialiasing (off-screen)", (r, _) => (r.OffscreenOnly, r.SamplesWanted) = (true, 1)),
     ];
 
     public static void Keep(PostEffects fx) => kept = (fx.Bloom, fx.ScreenBlend, fx.Vignette);
