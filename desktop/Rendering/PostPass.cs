@@ -12,8 +12,7 @@ namespace Orvanta.Desktop.Rendering;
 /// Bloom comes from a small picture of the scene's bright parts, gathered in one pass into a target an eighth of
 /// the output's size and stretched back by the overlay: few passes matter more than their size, as each switch of
 /// target makes the GPU finish what came before. Also averages a supersampled scene down onto a target. Every
-/// quad is a mesh uploaded once: drawing through raylib's shared vertex batch would rewrite a buffer the GPU may
-/// still be reading, which a software GL answers by finishing all queued work first.
+/// quad is a mesh uploaded once, so no pass rewrites raylib's shared vertex buffer while the GPU may still read it.
 /// </summary>
 public sealed class PostPass : IDisposable
 {

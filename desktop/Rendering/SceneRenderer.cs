@@ -169,8 +169,8 @@ public sealed class SceneRenderer : IDisposable
         if (windowSamples < 0)
             windowSamples = GlExtras.BoundSamples();
         var effects = cameras[^1].PostEffects;
-        // Bloom first: its small targets are finished before the scene starts, so the scene and the overlay on
-        // top of it go to the window in one go, without the GPU stopping in between to read anything back.
+        // Bloom first: its passes switch targets, and a switch in the middle of the window's scene would make the
+        // GPU store the half-drawn window and load it again.
         PrepareBloom(cameras, renderWidth, renderHeight, effects, fillTarget: false);
         StageProbe?.Invoke("bloom");
         var where = ChooseTarget(windowSamples, offscreenOnly, noMultisampling);
