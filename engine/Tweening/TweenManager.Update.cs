@@ -61,6 +61,9 @@ public sealed partial class TweenManager
     }
 
     // One pass over the entries that existed when the frame's update began, closing the holes left by kills.
+    // Compiled fully at once: the pass serves every kind, and code shaped by whichever kind ran first would
+    // slow the others.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunPass(float dt)
     {
         var count = passCount;
@@ -70,6 +73,16 @@ public sealed partial class TweenManager
             var e = active[r];
             if (e == Hole)
                 continue;
+            if (e >= 0 && tweens.Items[e].Direct && world is not null)
+            {
+                var next = RunDirect(tweens.Items[e].Kind, r, ref w, dt);
+                if (next > r)
+                {
+                    r = next - 1;
+                    continue;
+                }
+            }
+
             MoveEntry(e, r, w);
             w++;
             if (e >= 0)
@@ -83,7 +96,7 @@ public sealed partial class TweenManager
                     if (!s.Time.IsOver(t) && KnownLive(ref s))
                     {
                         s.Time.Elapsed += dt;
-                        WriteSilently(ref s, ref values[e], EasedAt(ref s, e, t), atEnd: false);
+                        WriteAt(s.Kind, s.Snapping, ref values[e], EasedAt(ref s, e, t));
                         continue;
                     }
                 }

@@ -141,38 +141,39 @@ public sealed partial class TweenManager
         kind is TweenKind.Move or TweenKind.MoveLocal or TweenKind.MoveLocalY or TweenKind.RotateLocal
             or TweenKind.ScaleLocal or TweenKind.Color;
 
-    // The write of a kind that runs no game code; the direct path calls it without a guard.
+    // The write of a kind that runs no game code, for the sequences' steps and the guarded path.
     private static void WriteSilently(ref TweenSlot s, ref TweenValues v, float e, bool atEnd)
     {
-        switch (s.Kind)
+        if (atEnd)
+            WriteEnd(s.Kind, s.Snapping, ref v);
+        else
+            WriteAt(s.Kind, s.Snapping, ref v, e);
+    }
+
+    // The exact end value of a kind that runs no game code.
+    private static void WriteEnd(TweenKind kind, bool snapping, ref TweenValues v)
+    {
+        var to = Snap(new Vector3(v.To.X, v.To.Y, v.To.Z), snapping);
+        switch (kind)
         {
             case TweenKind.Move:
-                ((Transform)v.Target!).Position = Snap(Lerp3(ref v, e, atEnd), s.Snapping);
+                ((Transform)v.Target!).Position = to;
                 break;
             case TweenKind.MoveLocal:
-                ((Transform)v.Target!).LocalPosition = Snap(Lerp3(ref v, e, atEnd), s.Snapping);
+                ((Transform)v.Target!).LocalPosition = to;
                 break;
             case TweenKind.ScaleLocal:
-                ((Transform)v.Target!).LocalScale = Lerp3(ref v, e, atEnd);
+                ((Transform)v.Target!).LocalScale = new Vector3(v.To.X, v.To.Y, v.To.Z);
                 break;
             case TweenKind.MoveLocalY:
-            {
-                var transform = (Transform)v.Target!;
-                var y = atEnd ? v.To.X : v.From.X + (v.To.X - v.From.X) * e;
-                var p = transform.LocalPosition;
-                transform.LocalPosition = new Vector3(p.X, s.Snapping ? MathF.Round(y) : y, p.Z);
+                SetLocalY((Transform)v.Target!, snapping ? MathF.Round(v.To.X) : v.To.X);
                 break;
-            }
-
             case TweenKind.RotateLocal:
-                ((Transform)v.Target!).LocalRotation = atEnd ? ToQuaternion(v.To) : Turned(ref v, e);
+                ((Transform)v.Target!).LocalRotation = ToQuaternion(v.To);
                 break;
             case TweenKind.Color:
-            {
-                var c = atEnd ? v.To : Vector4.Lerp(v.From, v.To, e);
-                v.ColorCell!.Value = new Color(c.X, c.Y, c.Z, c.W);
+                v.ColorCell!.Value = new Color(v.To.X, v.To.Y, v.To.Z, v.To.W);
                 break;
-            }
         }
     }
 
@@ -213,15 +214,20 @@ public sealed partial class TweenManager
         }
     }
 
-    private static Vector3 Lerp3(ref TweenValues v, float e, bool atEnd)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 Lerp3(ref TweenValues v, float e)
     {
-        var to = new Vector3(v.To.X, v.To.Y, v.To.Z);
-        if (atEnd)
-            return to;
         var from = new Vector3(v.From.X, v.From.Y, v.From.Z);
-        return from + (to - from) * e;
+        return from + (new Vector3(v.To.X, v.To.Y, v.To.Z) - from) * e;
     }
 
+    private static void SetLocalY(Transform transform, float y)
+    {
+        var p = transform.LocalPosition;
+        transform.LocalPosition = new Vector3(p.X, y, p.Z);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 Snap(Vector3 v, bool snapping) =>
         snapping ? new Vector3(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z)) : v;
 

@@ -1,0 +1,151 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Orvanta.Engine;
+
+// Runs of direct tweens: started transform and colour tweens mid-way, whose writes run no game code. Tweens of one
+// kind are mostly started together (every cube of a board at once), so they follow each other in the active list;
+// a loop of its own per kind then drives them with nothing in it but their time, their curve and the write.
+// Order is kept: a run ends at the first entry that is not of its kind.
+public sealed partial class TweenManager
+{
+    // The write of one kind mid-way, at eased progress e. The kind decides the target's type, so the casts need
+    // no checks.
+    private interface IDirectWrite
+    {
+        static abstract TweenKind Kind { get; }
+
+        static abstract void Write(ref TweenValues v, float e, bool snapping);
+    }
+
+    // Drives the run of direct tweens of one kind from position r on; returns the position after the run (r when
+    // the entry there is not one). An entry left out (at its end, its owner to be asked) goes to the general path.
+    private int RunDirect(TweenKind kind, int r, ref int w, float dt) => kind switch
+    {
+        TweenKind.Move => RunDirect<MoveWrite>(r, ref w, dt),
+        TweenKind.MoveLocal => RunDirect<MoveLocalWrite>(r, ref w, dt),
+        TweenKind.MoveLocalY => RunDirect<MoveLocalYWrite>(r, ref w, dt),
+        TweenKind.ScaleLocal => RunDirect<ScaleWrite>(r, ref w, dt),
+        TweenKind.RotateLocal => RunDirect<RotateWrite>(r, ref w, dt),
+        TweenKind.Color => RunDirect<ColorWrite>(r, ref w, dt),
+        _ => r,
+    };
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int RunDirect<TWrite>(int r, ref int w, float dt)
+        where TWrite : struct, IDirectWrite
+    {
+        // Owners found live in this hierarchy epoch still are; the others are asked on the general path.
+        var epoch = world!.HierarchyEpoch;
+        var list = active;
+        var slots = tweens.Items;
+        var count = passCount;
+        var to = w;
+        double step = dt;
+        for (; r < count; r++)
+        {
+            var e = list[r];
+            if (e < 0)
+                break;
+            ref var s = ref slots[e];
+            if (s.Kind != TWrite.Kind || !s.Direct || s.State != SlotState.Live || s.LiveEpoch != epoch)
+                break;
+            var t = s.Time.Elapsed + step - s.Time.Delay;
+            if (s.Time.IsOver(t))
+                break;
+            MoveEntry(e, r, to);
+            to++;
+            s.Time.Elapsed += step;
+            TWrite.Write(ref values[e], EasedAt(ref s, e, t), s.Snapping);
+        }
+
+        w = to;
+        return r;
+    }
+
+    // The mid-way write of any kind that runs no game code, for sequences' steps and the general path.
+    private static void WriteAt(TweenKind kind, bool snapping, ref TweenValues v, float e)
+    {
+        switch (kind)
+        {
+            case TweenKind.Move:
+                MoveWrite.Write(ref v, e, snapping);
+                break;
+            case TweenKind.MoveLocal:
+                MoveLocalWrite.Write(ref v, e, snapping);
+                break;
+            case TweenKind.MoveLocalY:
+                MoveLocalYWrite.Write(ref v, e, snapping);
+                break;
+            case TweenKind.ScaleLocal:
+                ScaleWrite.Write(ref v, e, snapping);
+                break;
+            case TweenKind.RotateLocal:
+                RotateWrite.Write(ref v, e, snapping);
+                break;
+            case TweenKind.Color:
+                ColorWrite.Write(ref v, e, snapping);
+                break;
+        }
+    }
+
+    private struct MoveWrite : IDirectWrite
+    {
+        public static TweenKind Kind => TweenKind.Move;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static void Write(ref TweenValues v, float e, bool snapping) =>
+            Unsafe.As<Transform>(v.Target!).Position = Snap(Lerp3(ref v, e), snapping);
+    }
+
+    private struct MoveLocalWrite : IDirectWrite
+    {
+        public static TweenKind Kind => TweenKind.MoveLocal;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static void Write(ref TweenValues v, float e, bool snapping) =>
+            Unsafe.As<Transform>(v.Target!).LocalPosition = Snap(Lerp3(ref v, e), snapping);
+    }
+
+    private struct MoveLocalYWrite : IDirectWrite
+    {
+        public static TweenKind Kind => TweenKind.MoveLocalY;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static void Write(ref TweenValues v, float e, bool snapping)
+        {
+            var y = v.From.X + (v.To.X - v.From.X) * e;
+            SetLocalY(Unsafe.As<Transform>(v.Target!), snapping ? MathF.Round(y) : y);
+        }
+    }
+
+    private struct ScaleWrite : IDirectWrite
+    {
+        public static TweenKind Kind => TweenKind.ScaleLocal;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static void Write(ref TweenValues v, float e, bool snapping) =>
+            Unsafe.As<Transform>(v.Target!).LocalScale = Lerp3(ref v, e);
+    }
+
+    private struct RotateWrite : IDirectWrite
+    {
+        public static TweenKind Kind => TweenKind.RotateLocal;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static void Write(ref TweenValues v, float e, bool snapping) =>
+            Unsafe.As<Transform>(v.Target!).LocalRotation = Turned(ref v, e);
+    }
+
+    private struct ColorWrite : IDirectWrite
+    {
+        public static TweenKind Kind => TweenKind.Color;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static void Write(ref TweenValues v, float e, bool snapping)
+        {
+            var c = Vector4.Lerp(v.From, v.To, e);
+            v.ColorCell!.Value = new Color(c.X, c.Y, c.Z, c.W);
+        }
+    }
+}
