@@ -35,7 +35,7 @@ public sealed partial class TweenManager
     private int RunDirect<TWrite>(int r, ref int w, float dt)
         where TWrite : struct, IDirectWrite
     {
-        // Owners found live in this hierarchy epoch still are; the others are asked on the general path.
+        // Owners found live in this hierarchy epoch still are.
         var epoch = world!.HierarchyEpoch;
         var list = active;
         var slots = tweens.Items;
@@ -48,8 +48,12 @@ public sealed partial class TweenManager
             if (e < 0)
                 break;
             ref var s = ref slots[e];
-            if (s.Kind != TWrite.Kind || !s.Direct || s.State != SlotState.Live || s.LiveEpoch != epoch)
+            if (s.Kind != TWrite.Kind || !s.Direct || s.State != SlotState.Live
+                || (s.LiveEpoch != epoch && !DirectTargetLive(ref s)))
+            {
                 break;
+            }
+
             var t = s.Time.Elapsed + step - s.Time.Delay;
             if (s.Time.IsOver(t))
                 break;

@@ -61,9 +61,6 @@ public sealed partial class TweenManager
     }
 
     // One pass over the entries that existed when the frame's update began, closing the holes left by kills.
-    // Compiled fully at once: the pass serves every kind, and code shaped by whichever kind ran first would
-    // slow the others.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunPass(float dt)
     {
         var count = passCount;

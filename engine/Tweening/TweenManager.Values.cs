@@ -111,10 +111,32 @@ public sealed partial class TweenManager
         v.TurnAngle = MathF.Atan2(sin, cos);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Quaternion Turned(ref TweenValues v, float e)
     {
-        var (sin, cos) = MathF.SinCos(v.TurnAngle * e);
-        return ToQuaternion(v.From * cos + v.TurnPerpendicular * sin);
+        var (sin, cos) = SinCos(v.TurnAngle * e);
+        return (v.From * cos + v.TurnPerpendicular * sin).AsQuaternion();
+    }
+
+    // Sine and cosine by their series about zero, as exact as a float holds within an eighth of a turn; up to
+    // three eighths (the shorter arc is at most a quarter turn of the quaternion, a little more while out-back
+    // overshoots) through the quarter turn's swap. A few multiplications instead of a library call.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (float Sin, float Cos) SinCos(float x)
+    {
+        const float eighth = MathF.PI / 4f;
+        if (!(x >= -eighth && x <= 3f * eighth))
+            return MathF.SinCos(x);
+        var swap = x > eighth;
+        var y = swap ? MathF.PI / 2f - x : x;
+        var y2 = y * y;
+        var y4 = y2 * y2;
+        var y8 = y4 * y4;
+
+        // Terms paired so that the multiplications run side by side rather than one after another.
+        var sin = y * (1f - y2 * (1f / 6f) + y4 * (1f / 120f - y2 * (1f / 5040f)) + y8 * (1f / 362880f));
+        var cos = 1f - y2 * 0.5f + y4 * (1f / 24f - y2 * (1f / 720f)) + y8 * (1f / 40320f - y2 * (1f / 3628800f));
+        return swap ? (cos, sin) : (sin, cos);
     }
 
     // Whether the owner is live without running any of its code: yes while the world's hierarchy is as it was when
@@ -123,15 +145,24 @@ public sealed partial class TweenManager
     private bool KnownLive(ref TweenSlot s) =>
         (world is not null && s.LiveEpoch == world.HierarchyEpoch) || DirectTargetLive(ref s);
 
-    // The owner test of the direct path; a live owner of this world is remembered until its hierarchy changes.
+    // The owner test of the direct path; a live owner of this world (or none) is remembered until its hierarchy
+    // changes.
     private bool DirectTargetLive(ref TweenSlot s)
     {
-        // Any other owner is left to the general path, whose test may run its code.
-        if (s.Owner is not SceneObject owner)
-            return s.Owner is null;
-        if (!owner.ActiveInHierarchy)
+        if (s.Owner is SceneObject owner)
+        {
+            if (!owner.ActiveInHierarchy)
+                return false;
+            if (owner.World != world)
+                return true;
+        }
+        else if (s.Owner is not null)
+        {
+            // Any other owner is left to the general path, whose test may run its code.
             return false;
-        if (world is not null && owner.World == world)
+        }
+
+        if (world is not null)
             s.LiveEpoch = world.HierarchyEpoch;
         return true;
     }
