@@ -68,6 +68,7 @@ public sealed partial class TweenManager
     }
 
     // The mid-way write of any kind that runs no game code, for sequences' steps and the general path.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void WriteAt(TweenKind kind, bool snapping, ref TweenValues v, float e)
     {
         switch (kind)

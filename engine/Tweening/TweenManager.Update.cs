@@ -209,11 +209,27 @@ public sealed partial class TweenManager
         var c = sequences.Items[j].First;
         while (c >= 0)
         {
-            if (extras[c].Start > t + TweenTime.Epsilon)
+            ref var step = ref values[c];
+            if (step.Start > t + TweenTime.Epsilon)
                 break;
-            if (!tweens.Items[c].Done && !StepChild(j, version, c, t))
-                return false;
-            c = extras[c].Next;
+            ref var s = ref tweens.Items[c];
+            if (!s.Done)
+            {
+                // A started transform or colour step mid-way whose owner is known live writes at once; anything
+                // else (its start, its end, a callback, game code) takes the general step.
+                var local = t - step.Start - s.Time.Delay;
+                if (WritesSilently(s.Kind) && s.Started && !s.Time.IsOver(local) && (s.Owner is null || KnownLive(ref s)))
+                {
+                    if (local >= -TweenTime.Epsilon)
+                        WriteAt(s.Kind, s.Snapping, ref step, EasedAt(ref s, c, local));
+                }
+                else if (!StepChild(j, version, c, t))
+                {
+                    return false;
+                }
+            }
+
+            c = values[c].Next;
         }
 
         return true;
@@ -222,7 +238,7 @@ public sealed partial class TweenManager
     private bool StepChild(int j, int version, int c, double t)
     {
         ref var s = ref tweens.Items[c];
-        var local = t - extras[c].Start - s.Time.Delay;
+        var local = t - values[c].Start - s.Time.Delay;
         if (local < -TweenTime.Epsilon)
             return true;
         if (s.Kind == TweenKind.Callback)
