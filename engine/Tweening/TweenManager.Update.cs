@@ -118,6 +118,10 @@ public sealed partial class TweenManager
 
                 StepTween(e, passVersion, dt);
             }
+            else if (StepSequenceQuietly(~e, dt))
+            {
+                continue;
+            }
             else
             {
                 passRead = r;
@@ -201,6 +205,48 @@ public sealed partial class TweenManager
             return;
         if (t >= sequences.Items[j].Duration - TweenTime.Epsilon)
             FinishSequence(j);
+    }
+
+    // A sequence's frame when it runs no game code: still in its delay, or mid-way with every step that has begun
+    // a started transform or colour step, mid-way too, whose owner is known live. Otherwise it changes nothing
+    // and returns false, and the general step takes the frame.
+    private bool StepSequenceQuietly(int j, float dt)
+    {
+        ref var q = ref sequences.Items[j];
+        if (q.State != SlotState.Live)
+            return false;
+        var elapsed = q.Elapsed + dt;
+        if (elapsed < q.Delay - TweenTime.Epsilon)
+        {
+            q.Locked = true;
+            q.Elapsed = elapsed;
+            return true;
+        }
+
+        var t = elapsed - q.Delay;
+        if (t >= q.Duration - TweenTime.Epsilon)
+            return false;
+        for (var c = q.First; c >= 0 && values[c].Start <= t + TweenTime.Epsilon; c = values[c].Next)
+        {
+            ref var s = ref tweens.Items[c];
+            if (!s.Done && !(WritesSilently(s.Kind) && s.Started && !s.Time.IsOver(t - values[c].Start - s.Time.Delay)
+                && (s.Owner is null || KnownLive(ref s))))
+            {
+                return false;
+            }
+        }
+
+        q.Locked = true;
+        q.Elapsed = elapsed;
+        for (var c = q.First; c >= 0 && values[c].Start <= t + TweenTime.Epsilon; c = values[c].Next)
+        {
+            ref var s = ref tweens.Items[c];
+            var local = t - values[c].Start - s.Time.Delay;
+            if (!s.Done && local >= -TweenTime.Epsilon)
+                WriteAt(s.Kind, s.Snapping, ref values[c], EasedAt(ref s, c, local));
+        }
+
+        return true;
     }
 
     // Brings every step that has begun by time t up to t, in timeline order. False when a callback ended the sequence.
