@@ -18,21 +18,23 @@ public sealed partial class TweenManager
         static abstract void Write(ref TweenValues v, float e, bool snapping);
     }
 
-    // Drives the run of direct tweens of one kind from position r on; returns the position after the run (r when
-    // the entry there is not one). An entry left out (at its end, its owner to be asked) goes to the general path.
-    private int RunDirect(TweenKind kind, int r, ref int w, float dt) => kind switch
+    // Drives the run of direct tweens of one kind from position r on, moving them down to w on; returns how many it
+    // drove (0 when the entry at r is not one). An entry left out (at its end, its owner to be asked) goes to the
+    // general path.
+    private int RunDirect(TweenKind kind, int r, int w, float dt) => kind switch
     {
-        TweenKind.Move => RunDirect<MoveWrite>(r, ref w, dt),
-        TweenKind.MoveLocal => RunDirect<MoveLocalWrite>(r, ref w, dt),
-        TweenKind.MoveLocalY => RunDirect<MoveLocalYWrite>(r, ref w, dt),
-        TweenKind.ScaleLocal => RunDirect<ScaleWrite>(r, ref w, dt),
-        TweenKind.RotateLocal => RunDirect<RotateWrite>(r, ref w, dt),
-        TweenKind.Color => RunDirect<ColorWrite>(r, ref w, dt),
-        _ => r,
+        TweenKind.Move => RunDirect<MoveWrite>(r, w, dt),
+        TweenKind.MoveLocal => RunDirect<MoveLocalWrite>(r, w, dt),
+        TweenKind.MoveLocalY => RunDirect<MoveLocalYWrite>(r, w, dt),
+        TweenKind.ScaleLocal => RunDirect<ScaleWrite>(r, w, dt),
+        TweenKind.RotateLocal => RunDirect<RotateWrite>(r, w, dt),
+        TweenKind.Color => RunDirect<ColorWrite>(r, w, dt),
+        _ => 0,
     };
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int RunDirect<TWrite>(int r, ref int w, float dt)
+    // Each kind's loop is compiled on its own and in full at once, so its code is not shaped by the other kinds.
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    private int RunDirect<TWrite>(int from, int w, float dt)
         where TWrite : struct, IDirectWrite
     {
         // Owners found live in this hierarchy epoch still are.
@@ -40,7 +42,11 @@ public sealed partial class TweenManager
         var list = active;
         var slots = tweens.Items;
         var count = passCount;
+        var r = from;
         var to = w;
+
+        // Widened once: a float widened inside the loop ties each tween's sums to the one before through the
+        // register it is widened into.
         double step = dt;
         for (; r < count; r++)
         {
@@ -63,8 +69,7 @@ public sealed partial class TweenManager
             TWrite.Write(ref values[e], EasedAt(ref s, e, t), s.Snapping);
         }
 
-        w = to;
-        return r;
+        return r - from;
     }
 
     // The mid-way write of any kind that runs no game code, for sequences' steps and the general path.

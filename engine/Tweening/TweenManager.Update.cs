@@ -65,39 +65,30 @@ public sealed partial class TweenManager
     {
         var count = passCount;
         var w = passWrite;
+        double step = dt;
         for (var r = passRead; r < count; r++)
         {
             var e = active[r];
             if (e == Hole)
                 continue;
-            if (e >= 0 && tweens.Items[e].Direct && world is not null)
-            {
-                var next = RunDirect(tweens.Items[e].Kind, r, ref w, dt);
-                if (next > r)
-                {
-                    r = next - 1;
-                    continue;
-                }
-            }
-
-            MoveEntry(e, r, w);
-            w++;
             if (e >= 0)
             {
                 ref var s = ref tweens.Items[e];
-                if (s.Direct && s.State == SlotState.Live)
+                if (s.Direct && world is not null)
                 {
-                    // A started transform or colour tween mid-way whose target is still there. No game code runs
-                    // here, so nothing can throw, end a tween or need the pass's place kept for recovery.
-                    var t = s.Time.PlayedAfter(dt);
-                    if (!s.Time.IsOver(t) && KnownLive(ref s))
+                    // Started transform or colour tweens mid-way whose owners are known live: no game code runs
+                    // there, so nothing can throw, end a tween or need the pass's place kept for recovery.
+                    var run = RunDirect(s.Kind, r, w, dt);
+                    if (run > 0)
                     {
-                        s.Time.Elapsed += dt;
-                        WriteAt(s.Kind, s.Snapping, ref values[e], EasedAt(ref s, e, t));
+                        r += run - 1;
+                        w += run;
                         continue;
                     }
                 }
 
+                MoveEntry(e, r, w);
+                w++;
                 passRead = r;
                 passWrite = w;
                 passEntry = e;
@@ -118,12 +109,12 @@ public sealed partial class TweenManager
 
                 StepTween(e, passVersion, dt);
             }
-            else if (StepSequenceQuietly(~e, dt))
-            {
-                continue;
-            }
             else
             {
+                MoveEntry(e, r, w);
+                w++;
+                if (StepSequenceQuietly(~e, step))
+                    continue;
                 passRead = r;
                 passWrite = w;
                 passEntry = e;
@@ -210,7 +201,7 @@ public sealed partial class TweenManager
     // A sequence's frame when it runs no game code: still in its delay, or mid-way with every step that has begun
     // a started transform or colour step, mid-way too, whose owner is known live. Otherwise it changes nothing
     // and returns false, and the general step takes the frame.
-    private bool StepSequenceQuietly(int j, float dt)
+    private bool StepSequenceQuietly(int j, double dt)
     {
         ref var q = ref sequences.Items[j];
         if (q.State != SlotState.Live)
