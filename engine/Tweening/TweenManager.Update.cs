@@ -65,7 +65,6 @@ public sealed partial class TweenManager
     {
         var count = passCount;
         var w = passWrite;
-        double step = dt;
         for (var r = passRead; r < count; r++)
         {
             var e = active[r];
@@ -111,10 +110,16 @@ public sealed partial class TweenManager
             }
             else
             {
+                var run = RunQuietSequences(r, w, dt);
+                if (run > 0)
+                {
+                    r += run - 1;
+                    w += run;
+                    continue;
+                }
+
                 MoveEntry(e, r, w);
                 w++;
-                if (StepSequenceQuietly(~e, step))
-                    continue;
                 passRead = r;
                 passWrite = w;
                 passEntry = e;
@@ -198,43 +203,58 @@ public sealed partial class TweenManager
             FinishSequence(j);
     }
 
-    // A sequence's frame when it runs no game code: still in its delay, or mid-way with every step that has begun
-    // a started transform or colour step, mid-way too, whose owner is known live. Otherwise it changes nothing
-    // and returns false, and the general step takes the frame.
-    private bool StepSequenceQuietly(int j, double dt)
+    // Drives the run of sequences from position r on whose frame runs no game code: still in their delay, or mid-way
+    // with every step that has begun a started transform or colour step, mid-way too, whose owner is known live.
+    // Returns how many it drove. The first sequence that needs more goes to the general step, its time unchanged;
+    // the quiet steps before the one that stopped it are written again there, to the same values.
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    private int RunQuietSequences(int from, int w, float dt)
     {
-        ref var q = ref sequences.Items[j];
-        if (q.State != SlotState.Live)
-            return false;
-        var elapsed = q.Elapsed + dt;
-        if (elapsed < q.Delay - TweenTime.Epsilon)
+        var list = active;
+        var queue = sequences.Items;
+        var slots = tweens.Items;
+        var steps = values;
+        var count = passCount;
+        double step = dt;
+        var r = from;
+        for (; r < count; r++)
         {
+            var e = list[r];
+            if (e >= 0 || e == Hole)
+                break;
+            ref var q = ref queue[~e];
+            if (q.State != SlotState.Live)
+                break;
+            var elapsed = q.Elapsed + step;
+            if (elapsed >= q.Delay - TweenTime.Epsilon && !WriteQuietSteps(ref q, elapsed - q.Delay, slots, steps))
+                break;
+            MoveEntry(e, r, w + r - from);
             q.Locked = true;
             q.Elapsed = elapsed;
-            return true;
         }
 
-        var t = elapsed - q.Delay;
+        return r - from;
+    }
+
+    // Writes the steps of a sequence at time t while they are quiet; false at the first that is not, or when the
+    // sequence ends at t.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool WriteQuietSteps(ref SequenceSlot q, double t, TweenSlot[] slots, TweenValues[] steps)
+    {
         if (t >= q.Duration - TweenTime.Epsilon)
             return false;
-        for (var c = q.First; c >= 0 && values[c].Start <= t + TweenTime.Epsilon; c = values[c].Next)
+        for (var c = q.First; c >= 0 && steps[c].Start <= t + TweenTime.Epsilon; c = steps[c].Next)
         {
-            ref var s = ref tweens.Items[c];
-            if (!s.Done && !(WritesSilently(s.Kind) && s.Started && !s.Time.IsOver(t - values[c].Start - s.Time.Delay)
-                && (s.Owner is null || KnownLive(ref s))))
-            {
+            ref var s = ref slots[c];
+            if (s.Done)
+                continue;
+            // A step still in a delay of its own waits at no cost.
+            var local = t - steps[c].Start - s.Time.Delay;
+            if (local < -TweenTime.Epsilon)
+                continue;
+            if (!WritesSilently(s.Kind) || !s.Started || s.Time.IsOver(local) || (s.Owner is not null && !KnownLive(ref s)))
                 return false;
-            }
-        }
-
-        q.Locked = true;
-        q.Elapsed = elapsed;
-        for (var c = q.First; c >= 0 && values[c].Start <= t + TweenTime.Epsilon; c = values[c].Next)
-        {
-            ref var s = ref tweens.Items[c];
-            var local = t - values[c].Start - s.Time.Delay;
-            if (!s.Done && local >= -TweenTime.Epsilon)
-                WriteAt(s.Kind, s.Snapping, ref values[c], EasedAt(ref s, c, local));
+            WriteAt(s.Kind, s.Snapping, ref steps[c], EasedAt(ref s, c, local));
         }
 
         return true;
@@ -246,26 +266,10 @@ public sealed partial class TweenManager
         var c = sequences.Items[j].First;
         while (c >= 0)
         {
-            ref var step = ref values[c];
-            if (step.Start > t + TweenTime.Epsilon)
+            if (values[c].Start > t + TweenTime.Epsilon)
                 break;
-            ref var s = ref tweens.Items[c];
-            if (!s.Done)
-            {
-                // A started transform or colour step mid-way whose owner is known live writes at once; anything
-                // else (its start, its end, a callback, game code) takes the general step.
-                var local = t - step.Start - s.Time.Delay;
-                if (WritesSilently(s.Kind) && s.Started && !s.Time.IsOver(local) && (s.Owner is null || KnownLive(ref s)))
-                {
-                    if (local >= -TweenTime.Epsilon)
-                        WriteAt(s.Kind, s.Snapping, ref step, EasedAt(ref s, c, local));
-                }
-                else if (!StepChild(j, version, c, t))
-                {
-                    return false;
-                }
-            }
-
+            if (!tweens.Items[c].Done && !StepChild(j, version, c, t))
+                return false;
             c = values[c].Next;
         }
 

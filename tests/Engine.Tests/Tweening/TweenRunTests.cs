@@ -209,6 +209,28 @@ public class TweenRunTests
         Assert.Equal(["short complete"], f.Fired);
     }
 
+    [Fact]
+    public void A_step_that_ends_while_another_plays_on_lands_and_completes_on_that_frame()
+    {
+        using var f = new TweenFixture();
+        var shortOne = new SceneObject("short").Transform;
+        var longOne = new SceneObject("long").Transform;
+        var target = new Vector3(0.3f, 0.7f, 0.1f);
+        f.Tweens.Sequence()
+            .Insert(0f, shortOne.MoveLocal(target, 0.35f).SetEase(Ease.OutQuad).OnComplete(f.Note("short complete")))
+            .Insert(0f, longOne.MoveLocal(Vector3.One, 1f).SetEase(Ease.Linear))
+            .OnComplete(f.Note("sequence complete"));
+
+        for (var frame = 0; frame < 4; frame++)
+            f.Run(0.1f);
+        Assert.Equal(["short complete"], f.Fired);
+        Assert.Equal(target, shortOne.LocalPosition);
+        Assert.Equal(new Vector3(0.4f), longOne.LocalPosition);
+        f.Run(0.6f, steps: 6);
+        Assert.Equal(["short complete", "sequence complete"], f.Fired);
+        Assert.Equal(Vector3.One, longOne.LocalPosition);
+    }
+
     public static TheoryData<string, Quaternion, Vector3, Ease, float> Turns => new()
     {
         { "small", EulerMath.FromEuler(0f, 10f, 0f), new Vector3(0f, 12f, 0f), Ease.Linear, 0f },
