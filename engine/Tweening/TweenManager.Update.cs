@@ -110,7 +110,8 @@ public sealed partial class TweenManager
             }
             else
             {
-                var run = RunQuietSequences(r, w, dt);
+                // A sequence's first frame starts its first steps: the general step takes it straight away.
+                var run = sequences.Items[~e].Locked ? RunQuietSequences(r, w, dt) : 0;
                 if (run > 0)
                 {
                     r += run - 1;
@@ -203,10 +204,11 @@ public sealed partial class TweenManager
             FinishSequence(j);
     }
 
-    // Drives the run of sequences from position r on whose frame runs no game code: still in their delay, or mid-way
-    // with every step that has begun a started transform or colour step, mid-way too, whose owner is known live.
-    // Returns how many it drove. The first sequence that needs more goes to the general step, its time unchanged;
-    // the quiet steps before the one that stopped it are written again there, to the same values.
+    // Drives the run of sequences from position r on, each past its first frame, whose frame runs no game code:
+    // still in their delay, or mid-way with every step that has begun a started transform or colour step, mid-way
+    // too, whose owner is known live. Returns how many it drove. The first sequence that needs more goes to the
+    // general step, its time unchanged; the quiet steps before the one that stopped it are written again there, to
+    // the same values.
     [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     private int RunQuietSequences(int from, int w, float dt)
     {
@@ -223,13 +225,12 @@ public sealed partial class TweenManager
             if (e >= 0 || e == Hole)
                 break;
             ref var q = ref queue[~e];
-            if (q.State != SlotState.Live)
+            if (q.State != SlotState.Live || !q.Locked)
                 break;
             var elapsed = q.Elapsed + step;
             if (elapsed >= q.Delay - TweenTime.Epsilon && !WriteQuietSteps(ref q, elapsed - q.Delay, slots, steps))
                 break;
             MoveEntry(e, r, w + r - from);
-            q.Locked = true;
             q.Elapsed = elapsed;
         }
 
