@@ -120,13 +120,17 @@ public sealed partial class TweenManager
 
     // Sine and cosine by their series about zero, as exact as a float holds within an eighth of a turn; up to
     // three eighths (the shorter arc is at most a quarter turn of the quaternion, a little more while out-back
-    // overshoots) through the quarter turn's swap. A few multiplications instead of a library call.
+    // overshoots) through the quarter turn's swap. A few multiplications instead of a library call. Below 2^-12
+    // the sine is the angle and the cosine 1 to within a float, and the series' high powers would underflow into
+    // subnormal numbers, which are slow.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (float Sin, float Cos) SinCos(float x)
     {
         const float eighth = MathF.PI / 4f;
         if (!(x >= -eighth && x <= 3f * eighth))
             return MathF.SinCos(x);
+        if (MathF.Abs(x) < 1f / 4096f)
+            return (x, 1f);
         var swap = x > eighth;
         var y = swap ? MathF.PI / 2f - x : x;
         var y2 = y * y;

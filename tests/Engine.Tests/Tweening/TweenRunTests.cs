@@ -234,6 +234,7 @@ public class TweenRunTests
     public static TheoryData<string, Quaternion, Vector3, Ease, float> Turns => new()
     {
         { "small", EulerMath.FromEuler(0f, 10f, 0f), new Vector3(0f, 12f, 0f), Ease.Linear, 0f },
+        { "slow start", Quaternion.Identity, new Vector3(0f, 120f, 0f), Ease.InCubic, 0f },
         { "quarter", Quaternion.Identity, new Vector3(0f, 90f, 0f), Ease.InOutQuad, 0f },
         { "oblique", EulerMath.FromEuler(30f, 200f, 10f), new Vector3(-60f, 20f, 80f), Ease.OutCubic, 0f },
         { "near half, overshooting", Quaternion.Identity, new Vector3(0f, 178f, 0f), Ease.OutBack, Easing.DefaultOvershoot },
