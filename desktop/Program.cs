@@ -5,17 +5,21 @@ namespace Orvanta.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Environment.GetEnvironmentVariable, Console.Error);
+    public static int Main(string[] args) => Run(args, Environment.GetEnvironmentVariable);
 
     /// <param name="getEnvironment">Reads an environment variable (null when unset); tests pass their own.</param>
-    /// <param name="errors">Where the one line of a refused start goes.</param>
-    public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironment, TextWriter errors)
+    /// <param name="errors">
+    /// Where the one line of a refused start goes; null for the console's error stream, which is then opened only
+    /// for a refusal (opening it costs a fresh process some 10 ms).
+    /// </param>
+    public static int Run(IReadOnlyList<string> args, Func<string, string?> getEnvironment, TextWriter? errors = null)
     {
+        StartTimeline.Mark("Main");
         var (options, error) = RunOptions.Parse(args);
         if (options is null)
         {
-            errors.WriteLine(error);
-            errors.WriteLine(RunOptions.Usage);
+            Errors().WriteLine(error);
+            Errors().WriteLine(RunOptions.Usage);
             return 2;
         }
 
@@ -37,7 +41,7 @@ public static class Program
                       (options.ScreenshotPath is { } shot ? RunPaths.ScreenshotProblem(shot) : null);
         if (problem is not null)
         {
-            errors.WriteLine(problem);
+            Errors().WriteLine(problem);
             return 2;
         }
 
@@ -48,25 +52,37 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"The data folder {dataFolder} ({from}) cannot be locked: {e.Message}");
+            Errors().WriteLine($"The data folder {dataFolder} ({from}) cannot be locked: {e.Message}");
             return 2;
         }
 
         using var held = folderLock;
         if (folderLock is null)
         {
-            errors.WriteLine($"Orvanta is already running with data folder {dataFolder}.");
+            Errors().WriteLine($"Orvanta is already running with data folder {dataFolder}.");
             return DesktopHost.ExitAlreadyRunning;
         }
 
-        SystemFont.BeginFind();
+        StartTimeline.Mark("paths checked, data folder locked");
         var host = new DesktopHost(options with { DataDir = dataFolder })
         {
+            // While the window opens: the font search, and compiling the code the first frames and the first board run.
+            WindowOpening = () =>
+            {
+                SystemFont.BeginFind();
+                _ = CodeWarmup.Start(typeof(Program).Assembly, typeof(World).Assembly, typeof(LevelManager).Assembly, typeof(Vesko_SDK.SaveHelper).Assembly);
+            },
             Setup = world =>
             {
-                DesktopDevices.Install(world, withAudio: true);
+                DesktopDevices.Install(world, withAudio: false);
                 GameScenes.Register(world.Scenes);
-                CompileAfterFirstFrame(world);
+            },
+            // The first frame, the splash's plain colour, needs no sound, text or quick clicks: it waits for none.
+            AfterFirstFrame = world =>
+            {
+                DesktopDevices.InstallAudio(world);
+                UiRenderer.LoadFont(world);
+                MouseGestureInput.OpenRawButtons();
             },
             // The mouse poll routes presses on UI to the UI itself.
             PollInput = world =>
@@ -76,20 +92,10 @@ public static class Program
             },
             DrawUi = UiRenderer.Draw,
         };
-        return host.Run();
-    }
+        var code = host.Run();
+        StartTimeline.Print(Console.Error);
+        return code;
 
-    // Once the first frame is drawn, the game's code is compiled in the background, so that the first board
-    // the player opens does not wait for it.
-    private static void CompileAfterFirstFrame(World world)
-    {
-        var started = false;
-        world.OnPhase(FramePhase.Render, () =>
-        {
-            if (started)
-                return;
-            started = true;
-            _ = CodeWarmup.Start(typeof(World).Assembly, typeof(Vesko_SDK.SaveHelper).Assembly, typeof(LevelManager).Assembly);
-        });
+        TextWriter Errors() => errors ?? Console.Error;
     }
 }

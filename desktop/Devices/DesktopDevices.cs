@@ -19,10 +19,14 @@ public static class DesktopDevices
         world.SetService<IShareService>(new DesktopShareService(notices));
         world.SetService<IUrlLauncher>(new SystemUrlLauncher(HostSystems.Current, notices));
         if (withAudio)
-        {
-            var audio = RaylibAudioDevice.Start();
-            world.SetService<IAudioDevice>(audio);
-            world.Service<AudioSystem>().Device = audio;
-        }
+            InstallAudio(world);
+    }
+
+    /// <summary>Opens the sound device and gives it to the world's audio; sounds already started play from the next sync.</summary>
+    public static void InstallAudio(World world)
+    {
+        var audio = RaylibAudioDevice.Start();
+        world.SetService<IAudioDevice>(audio);
+        world.Service<AudioSystem>().Device = audio;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Orvanta.Desktop.Rendering;
 using Orvanta.Engine;
@@ -42,16 +43,37 @@ public sealed class DesktopHost
     /// <summary>UI call point: draws the UI over the finished 3D picture, every frame.</summary>
     public Action<World>? DrawUi { get; set; }
 
-    /// <summary>Called once the world exists, before scene 0 loads: installs devices and registers the scenes.</summary>
+    /// <summary>
+    /// Runs on a thread of its own from just before the window is asked for: work that can go on while it opens,
+    /// touching neither the world nor the window.
+    /// </summary>
+    public Action? WindowOpening { get; set; }
+
+    /// <summary>
+    /// Called once the world exists, before scene 0 loads: installs devices and registers the scenes. Runs while
+    /// the window opens, on the thread that makes the world: no Raylib call may be made there.
+    /// </summary>
     public Action<World>? Setup { get; set; }
+
+    /// <summary>Called once the first frame is on screen, before the second steps: what the first frame can do without.</summary>
+    public Action<World>? AfterFirstFrame { get; set; }
 
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Even starting work costs the main thread milliseconds (the first tasks, type loads): none of it here.
+        if (WindowOpening is { } opening)
+            new Thread(() => opening()) { IsBackground = true, Name = "While the window opens" }.Start();
+        // The world and scene 0 need no window: they are made meanwhile, and handed over once it is open.
+        var drawing = new StrongBox<SceneRenderer?>();
+        var making = MakeWorld(drawing);
+        StartTimeline.Mark("window asked for");
         Raylib.InitWindow(options.Width, options.Height, Title);
+        StartTimeline.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
+            TakeOver(making).Dispose();
             Console.Error.WriteLine("Could not open a window with OpenGL 3.3.");
             return ExitNoWindow;
         }
@@ -60,14 +82,15 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(180, 320);
-
-        var world = new World();
+        World? world = null;
         SceneRenderer? renderer = null;
         try
         {
+            world = TakeOver(making);
             try
             {
                 renderer = new SceneRenderer();
+                StartTimeline.Mark("renderer made");
             }
             catch (InvalidOperationException e)
             {
@@ -75,7 +98,8 @@ public sealed class DesktopHost
                 return ExitNoWindow;
             }
 
-            Prepare(world, renderer);
+            drawing.Value = renderer;
+            world.SetService<IScreenCapture>(new RaylibScreenCapture(world, renderer));
             var stats = options.Stats && options.Frames is { } planned ? new RunStats(planned) : null;
             var quit = false;
             world.App.QuitRequestedEvent += () => quit = true;
@@ -93,6 +117,8 @@ public sealed class DesktopHost
                 stats?.AfterFrame(frame);
                 if (options.Frames is { } frames && frame >= frames)
                     break;
+                if (frame == 1)
+                    AfterFirstFrame?.Invoke(world);
                 if (!WarmRenderer(renderer))
                     return ExitNoWindow;
             }
@@ -103,9 +129,10 @@ public sealed class DesktopHost
         finally
         {
             // Services may hold GPU resources: release them while the context still exists.
-            world.Dispose();
+            world?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
+            StartTimeline.Mark("window closed");
         }
 
         return exitCode;
@@ -129,19 +156,33 @@ public sealed class DesktopHost
         }
     }
 
-    private void Prepare(World world, SceneRenderer renderer)
+    // On a thread of its own: the world's own thread until the window's thread takes it over. Frames draw
+    // through the renderer put in the box once the window has one; none is stepped before.
+    private Task<World> MakeWorld(StrongBox<SceneRenderer?> renderer) => Task.Factory.StartNew(() =>
     {
+        var world = new World();
         world.App.Platform = PlatformKind.Desktop;
         // The save store's own resolver picks the default folder; the option only overrides it.
         world.App.DataFolder = options.DataDir is { } dir
             ? Path.GetFullPath(dir)
             : DataFolderResolver.Resolve(Array.Empty<string>());
         world.Log.Written += entry => Echo(entry, options.Verbose);
-        world.SetService<IScreenCapture>(new RaylibScreenCapture(world, renderer));
-        UpdateScreenSize(world);
-        world.OnPhase(FramePhase.Render, () => DrawFrame(world, renderer));
+        // The window's size until its own is known, before the first frame.
+        world.Screen.Width = options.Width;
+        world.Screen.Height = options.Height;
+        world.OnPhase(FramePhase.Render, () => DrawFrame(world, renderer.Value!));
         Setup?.Invoke(world);
         world.Scenes.LoadSceneNow(0);
+        StartTimeline.Mark("scene 0 loaded");
+        return world;
+    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    // Waits for the world if it is not made yet; from here on it is this thread's.
+    private static World TakeOver(Task<World> making)
+    {
+        var world = making.GetAwaiter().GetResult();
+        world.MakeCurrent();
+        return world;
     }
 
     private void DrawFrame(World world, SceneRenderer renderer)
@@ -155,12 +196,16 @@ public sealed class DesktopHost
 
             // --- UI call point: the UI goes over the 3D picture and is not part of captures. ---
             DrawUi?.Invoke(world);
+            if (frame == 0)
+                StartTimeline.Mark("first frame drawn");
 
             if (options.ScreenshotPath is { } path && options.Frames is { } frames && frame + 1 >= frames)
                 SaveScreenshot(path);
         }
 
         Raylib.EndDrawing();
+        if (frame == 0)
+            StartTimeline.Mark("first frame shown");
     }
 
     // Closing the terminal or a kill without -9 ends the loop like the close button, so the saves are flushed.

@@ -8,7 +8,8 @@ namespace Orvanta.Desktop;
 /// The mouse as fingers. Left button: one finger. Right or middle button: two fingers side by side moving
 /// together. Wheel: a pinch, one ratio per notch. A press that lands on the UI stays with the UI and never
 /// becomes a touch. Every press counts, however short: one pressed and released between two frames arrives as
-/// a press and a release, in that order. Call <see cref="Poll"/> once a frame before <c>World.Step</c>.
+/// a press and a release, in that order, once <see cref="OpenRawButtons"/> has been called. Call <see cref="Poll"/>
+/// once a frame before <c>World.Step</c>.
 /// </summary>
 public static class MouseGestureInput
 {
@@ -33,13 +34,21 @@ public static class MouseGestureInput
     public static void Poll(World world)
     {
         Events.Clear();
-        RawButtons.Value?.Drain(Events);
+        if (RawButtons.IsValueCreated)
+            RawButtons.Value?.Drain(Events);
         for (var i = 0; i < Events.Count; i++)
             Events[i] = (MouseButtonTracker.FromX11(Events[i].Button), Events[i].Down);
         Edges.Clear();
         Buttons.Update(Events, b => Raylib.IsMouseButtonDown((MouseButton)b), Raylib.IsCursorOnScreen(), Edges);
         Route(world, ToScreen(world, Raylib.GetMousePosition()), Edges, Raylib.GetMouseWheelMove());
     }
+
+    /// <summary>
+    /// Starts hearing each press and release from the X server (on Linux with XInput 2), even those shorter than
+    /// a frame; until then only the buttons' state at each frame counts. Opening the connection takes a few
+    /// milliseconds, which the window's first frame does not wait for.
+    /// </summary>
+    public static void OpenRawButtons() => _ = RawButtons.Value;
 
     /// <summary>
     /// One frame of the mouse, from the window or a test: the pointer at <paramref name="p"/> (a screen point of

@@ -25,11 +25,15 @@ public static class SystemFont
 
     private static Task<string?>? finding;
 
-    /// <summary>Starts the search on a worker thread, so asking fontconfig overlaps the window's start.</summary>
-    public static void BeginFind() => finding ??= Task.Run(Find);
+    /// <summary>Starts the search on a worker thread, so asking fontconfig overlaps the window's start; any thread may call it.</summary>
+    public static void BeginFind()
+    {
+        if (Volatile.Read(ref finding) is null)
+            Interlocked.CompareExchange(ref finding, Task.Run(Find), null);
+    }
 
     /// <summary>What the search started by <see cref="BeginFind"/> found, or a search now when none was started.</summary>
-    public static string? Found() => finding is { } search ? search.GetAwaiter().GetResult() : Find();
+    public static string? Found() => Volatile.Read(ref finding) is { } search ? search.GetAwaiter().GetResult() : Find();
 
     /// <summary>A loadable font file (TrueType or OpenType), or null.</summary>
     public static string? Find()

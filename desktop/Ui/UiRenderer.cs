@@ -19,7 +19,6 @@ public static class UiRenderer
 
     public static void Draw(World world)
     {
-        font ??= LoadFont(world);
         var visuals = UiFrameLayout.Get(world).ForDrawing(world.Screen.Width, world.Screen.Height);
         var sx = Raylib.GetScreenWidth() / (float)Math.Max(1, world.Screen.Width);
         var sy = Raylib.GetScreenHeight() / (float)Math.Max(1, world.Screen.Height);
@@ -34,12 +33,16 @@ public static class UiRenderer
                 DrawBox(box, rect, pixelsPerUnit, v.Opacity, pointer, now);
 
             if (v.Label is { } label && label.Text.Length > 0)
-                DrawLabel(label, rect, pixelsPerUnit, v.Opacity);
+                DrawLabel(font ?? LoadFont(world), label, rect, pixelsPerUnit, v.Opacity);
         }
     }
 
+    /// <summary>
+    /// Loads the typeface now rather than for the first label drawn (the first frame, the splash's plain
+    /// colour, does without it). Needs the window's GL context.
+    /// </summary>
     // Apart from Draw: a lambda there would capture the world on every call, not only the first.
-    private static UiFont LoadFont(World world) => UiFont.Load(line => world.Log.Write(LogLevel.Info, line));
+    public static UiFont LoadFont(World world) => font ??= UiFont.Load(line => world.Log.Write(LogLevel.Info, line));
 
     /// <summary>Whether a Raylib window point lands on UI that takes presses.</summary>
     public static bool HitTest(World world, Vector2 windowPoint)
@@ -119,7 +122,7 @@ public static class UiRenderer
         }
     }
 
-    private static void DrawLabel(TextLabel label, Rectangle rect, float pixelsPerUnit, float opacity)
+    private static void DrawLabel(UiFont font, TextLabel label, Rectangle rect, float pixelsPerUnit, float opacity)
     {
         var size = MathF.Max(8f, label.FontSize * pixelsPerUnit);
         var lines = label.Lines;
@@ -134,7 +137,7 @@ public static class UiRenderer
             var text = lines[i];
             if (text.Length == 0)
                 continue;
-            var width = font!.Measure(text, size);
+            var width = font.Measure(text, size);
             var x = label.Alignment switch
             {
                 TextAlignment.Left => rect.X,

@@ -3,20 +3,25 @@ using System.Globalization;
 using Raylib_cs;
 
 // Times a fresh process from its start until its first frame is on screen and it has exited again: the game
-// (`--frames 1`) against a bare Raylib-cs window drawing one frame, alternately, and prints the ratio.
+// (`--frames 1`) against a bare Raylib-cs window drawing one frame, alternately, and prints the ratio. Both run
+// as `dotnet X.dll` from this tool's folder, built the same way: run from a build (`dotnet run -c Release
+// --project tools/StartBench`) it times the JIT-compiled start of `dotnet run --project desktop`; published
+// (`dotnet publish tools/StartBench -c Release -r linux-x64 --self-contained false -o DIR`, then
+// `dotnet DIR/StartBench.dll`) both are compiled ahead, as the game's release builds are.
 //   StartBench [--rounds N] [--size WxH]
 //   StartBench bare WxH      (the bare window itself)
 if (args.Length == 2 && args[0] == "bare")
 {
-    var (bw, bh) = ParseSize(args[1]);
-    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-    Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-    Raylib.InitWindow(bw, bh, "bare");
-    Raylib.BeginDrawing();
-    Raylib.ClearBackground(Color.DarkBlue);
-    Raylib.EndDrawing();
-    Raylib.CloseWindow();
-    return 0;
+    // With the same marks as the game's timeline on request; off, the bare window runs only its own code.
+    if (Environment.GetEnvironmentVariable("ORVANTA_START_TIMELINE") != "1")
+        return Bare(args[1], null);
+    var marks = new List<(string Name, long Ticks)> { ("Main", Stopwatch.GetTimestamp()) };
+    var code = Bare(args[1], name => marks.Add((name, Stopwatch.GetTimestamp())));
+    var now = Stopwatch.GetTimestamp();
+    var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    foreach (var (name, ticks) in marks)
+        Console.Error.WriteLine($"timeline {sinceStart - Stopwatch.GetElapsedTime(ticks, now).TotalMilliseconds,7:F1} ms  {name}");
+    return code;
 }
 
 var rounds = 10;
@@ -83,6 +88,23 @@ static double Time(string dll, string[] arguments)
     if (process.ExitCode != 0)
         throw new InvalidOperationException($"{Path.GetFileName(dll)} exited {process.ExitCode}");
     return ms;
+}
+
+static int Bare(string size, Action<string>? mark)
+{
+    var (w, h) = ParseSize(size);
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+    mark?.Invoke("window asked for");
+    Raylib.InitWindow(w, h, "bare");
+    mark?.Invoke("window open");
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Color.DarkBlue);
+    Raylib.EndDrawing();
+    mark?.Invoke("first frame shown");
+    Raylib.CloseWindow();
+    mark?.Invoke("window closed");
+    return 0;
 }
 
 static double Median(List<double> sorted) =>
