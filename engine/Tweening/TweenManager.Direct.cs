@@ -60,7 +60,7 @@ public sealed partial class TweenManager
                 break;
             }
 
-            var t = s.Time.Elapsed + step - s.Time.Delay;
+            var t = s.Time.PlayedAfter(step);
             if (s.Time.IsOver(t))
                 break;
             MoveEntry(e, r, to);

@@ -65,6 +65,9 @@ public sealed partial class TweenManager
     {
         var count = passCount;
         var w = passWrite;
+
+        // Widened once, as in the runs.
+        double step = dt;
         for (var r = passRead; r < count; r++)
         {
             var e = active[r];
@@ -95,10 +98,10 @@ public sealed partial class TweenManager
                 if (s.Plain && s.State == SlotState.Live)
                 {
                     // A started float tween with nothing to watch, mid-way: the frame's most common work.
-                    var t = s.Time.PlayedAfter(dt);
+                    var t = s.Time.PlayedAfter(step);
                     if (!s.Time.IsOver(t))
                     {
-                        s.Time.Elapsed += dt;
+                        s.Time.Elapsed += step;
                         s.Setter!(s.ValueAt(EasedAt(ref s, e, t)));
                         if (active[w - 1] == Hole)
                             w--;
