@@ -268,21 +268,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>The back buffer as drawn so far this frame, top row first.</summary>
-    private static unsafe RgbImage ReadScreen()
-    {
-        var shot = Raylib.LoadImageFromScreen();
-        try
-        {
-            Raylib.ImageFormat(ref shot, PixelFormat.UncompressedR8G8B8);
-            var image = new RgbImage(shot.Width, shot.Height);
-            new ReadOnlySpan<byte>(shot.Data, image.Pixels.Length).CopyTo(image.Pixels);
-            return image;
-        }
-        finally
-        {
-            Raylib.UnloadImage(shot);
-        }
-    }
+    private static RgbImage ReadScreen() => WindowReadback.Read();
 
     private static void UpdateScreenSize(World world)
     {

@@ -1,31 +1,44 @@
 using System.Numerics;
 using Orvanta.Engine;
 using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
 
 namespace Orvanta.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene picture onto the current target at its real size: the resolve, then bloom, screen blend and
-/// vignette by the camera's post effect amounts (0 = off; all 0 is a plain resolve). Bloom is gathered in one
-/// pass into a picture an eighth of the output's size and stretched back in the resolve: few passes matter more
-/// than their size, as each switch of target makes the GPU finish what came before.
+/// The camera's post effects (bloom, screen blend wash, vignette; amounts of 0 are off), laid over a target that
+/// already holds the antialiased scene, so the full-size scene is never read back: one blended quad (dual-source
+/// blending; two quads where the driver has none) does all three exactly, as each is linear in the scene's colour.
+/// Bloom comes from a small picture of the scene's bright parts, gathered in one pass into a target an eighth of
+/// the output's size and stretched back by the overlay: few passes matter more than their size, as each switch of
+/// target makes the GPU finish what came before. Also averages a supersampled scene down onto a target. Every
+/// quad is a mesh uploaded once, so no pass rewrites raylib's shared vertex buffer while the GPU may still read it.
 /// </summary>
 public sealed class PostPass : IDisposable
 {
     /// <summary>The bloom picture is this many times smaller than the output on each side.</summary>
     public const int BloomDivisor = 8;
 
-    private readonly Shader shader;
-    private readonly int sceneLoc;
-    private readonly int bloomTextureLoc;
-    private readonly int factorLoc;
-    private readonly int sizeLoc;
-    private readonly int bloomParameterLoc;
-    private readonly int blendLoc;
-    private readonly int vignetteLoc;
+    private const int GlZero = 0;
+    private const int GlOne = 1;
+    private const int GlDstColor = 0x0306;
+    private const int GlSrc1Color = 0x88F9;
+    private const int GlFuncAdd = 0x8006;
 
-    private readonly Shader bloomShader;
-    private readonly int bloomSourceLoc;
+    private readonly Mesh quad;
+    private readonly string vertexShader;
+    // Only captures and windows without multisampling average a supersampled scene: compiled when first needed.
+    private RlMaterial? resolve;
+    private int resolveFactorLoc;
+
+    private readonly RlMaterial overlay;
+    private readonly int overlaySizeLoc;
+    private readonly int overlayParameterLoc;
+    private readonly int overlayBlendLoc;
+    private readonly int overlayVignetteLoc;
+    private readonly int overlayPartLoc;
+
+    private readonly RlMaterial bloom;
     private readonly int bloomSizeLoc;
     private readonly int bloomSpacingLoc;
     private readonly int bloomSourceSizeLoc;
@@ -35,36 +48,65 @@ public sealed class PostPass : IDisposable
 
     public PostPass()
     {
-        var vs = ShaderSource.Load("post.vs.glsl");
-        shader = Raylib.LoadShaderFromMemory(vs, ShaderSource.Load("post.fs.glsl"));
-        bloomShader = Raylib.LoadShaderFromMemory(vs, ShaderSource.Load("bloom.fs.glsl"));
-        if (!Raylib.IsShaderValid(shader) || !Raylib.IsShaderValid(bloomShader))
-            throw new InvalidOperationException("The post shaders failed to compile; see the log above.");
-        sceneLoc = Raylib.GetShaderLocation(shader, "sceneTexture");
-        bloomTextureLoc = Raylib.GetShaderLocation(shader, "bloomTexture");
-        factorLoc = Raylib.GetShaderLocation(shader, "factor");
-        sizeLoc = Raylib.GetShaderLocation(shader, "outputSize");
+        quad = GpuMesh.Upload(MeshData.Plane());
+        var vs = vertexShader = ShaderSource.Load("post.vs.glsl");
+        bloom = Use(Compile(vs, ShaderSource.Load("bloom.fs.glsl")));
+        var text = ShaderSource.Load("overlay.fs.glsl");
+        var dual = default(Shader);
+        DualSource = GlExtras.DualSourceBlending() && TryCompile(vs, text, out dual);
+        if (!DualSource)
+        {
+            Console.Error.WriteLine("No dual-source blending here: the post effects are laid on in two passes.");
+            var end = text.IndexOf('\n') + 1;
+            dual = Compile(vs, text[..end] + "#define SINGLE_OUTPUT\n" + text[end..]);
+        }
+
+        overlay = Use(dual);
+        overlaySizeLoc = Raylib.GetShaderLocation(overlay.Shader, "outputSize");
         // The uniforms carry the names of the effects' material properties.
-        bloomParameterLoc = Raylib.GetShaderLocation(shader, PostEffects.BloomParameter);
-        blendLoc = Raylib.GetShaderLocation(shader, PostEffects.BlendIntensity);
-        vignetteLoc = Raylib.GetShaderLocation(shader, PostEffects.VignetteIntensity);
-        bloomSourceLoc = Raylib.GetShaderLocation(bloomShader, "source");
-        bloomSizeLoc = Raylib.GetShaderLocation(bloomShader, "outputSize");
-        bloomSpacingLoc = Raylib.GetShaderLocation(bloomShader, "spacing");
-        bloomSourceSizeLoc = Raylib.GetShaderLocation(bloomShader, "sourceSize");
-        bloomThresholdLoc = Raylib.GetShaderLocation(bloomShader, "threshold");
+        overlayParameterLoc = Raylib.GetShaderLocation(overlay.Shader, PostEffects.BloomParameter);
+        overlayBlendLoc = Raylib.GetShaderLocation(overlay.Shader, PostEffects.BlendIntensity);
+        overlayVignetteLoc = Raylib.GetShaderLocation(overlay.Shader, PostEffects.VignetteIntensity);
+        overlayPartLoc = Raylib.GetShaderLocation(overlay.Shader, "part");
+        bloomSizeLoc = Raylib.GetShaderLocation(bloom.Shader, "outputSize");
+        bloomSpacingLoc = Raylib.GetShaderLocation(bloom.Shader, "spacing");
+        bloomSourceSizeLoc = Raylib.GetShaderLocation(bloom.Shader, "sourceSize");
+        bloomThresholdLoc = Raylib.GetShaderLocation(bloom.Shader, "threshold");
     }
 
-    /// <summary>True when the effects change the picture at all; a plain resolve of a multisampled scene is not needed.</summary>
+    /// <summary>Whether the overlay is one quad with two colours out (else two quads).</summary>
+    public bool DualSource { get; }
+
+    /// <summary>True when the effects change the picture at all.</summary>
     public static bool IsActive(PostEffects? effects) =>
-        effects is not null && (BloomParameter(effects).W > 0f || Amount(effects, PostEffects.BlendIntensity) > 0f
-                                || Amount(effects, PostEffects.VignetteIntensity) > 0f);
+        WantsBloom(effects) || Amount(effects, PostEffects.BlendIntensity) > 0f || Amount(effects, PostEffects.VignetteIntensity) > 0f;
+
+    /// <summary>True when the effects add bloom, which needs a picture of the scene's bright parts.</summary>
+    public static bool WantsBloom(PostEffects? effects) => BloomParameter(effects).W > 0f;
 
     /// <summary>
-    /// Builds the bloom chain from the scene for an output of width × height. Call outside any texture mode,
-    /// before <see cref="Draw"/>: it draws into targets of its own and leaves the window bound.
+    /// Covers the current target's pixels with a scene drawn <paramref name="factor"/> times its size, averaged
+    /// down. The quad is given in the units of raylib's 2D projection (screen units for the window, which differ
+    /// from pixels on high-density displays).
     /// </summary>
-    public void PrepareBloom(Texture2D scene, int width, int height, PostEffects? effects)
+    public void Resolve(Texture2D scene, int factor, int quadWidth, int quadHeight)
+    {
+        if (resolve is not { } material)
+        {
+            resolve = material = Use(Compile(vertexShader, ShaderSource.Load("resolve.fs.glsl")));
+            resolveFactorLoc = Raylib.GetShaderLocation(material.Shader, "factor");
+        }
+
+        Set(material, resolveFactorLoc, factor);
+        Draw(material, scene, quadWidth, quadHeight);
+    }
+
+    /// <summary>
+    /// Builds the bloom picture for an output of width × height from a picture of the scene (any size). Call
+    /// outside any texture mode, before <see cref="Overlay"/>: it draws into a target of its own and leaves the
+    /// window bound.
+    /// </summary>
+    public void GatherBloom(Texture2D source, int width, int height, PostEffects? effects)
     {
         var parameter = BloomParameter(effects);
         bloomReady = parameter.W > 0f;
@@ -72,41 +114,38 @@ public sealed class PostPass : IDisposable
             return;
 
         EnsureTarget(ref glow, Math.Max(1, width / BloomDivisor), Math.Max(1, height / BloomDivisor));
-        // Taps a few output pixels apart, in the scene's own pixels (it may be supersampled).
-        var spacing = 6f * Math.Max(0.05f, parameter.X) * scene.Width / width;
+        // Taps a few output pixels apart, in the source's own pixels.
+        var spacing = 6f * Math.Max(0.05f, parameter.X) * source.Width / width;
         Raylib.BeginTextureMode(glow);
-        Raylib.BeginShaderMode(bloomShader);
-        Raylib.SetShaderValueTexture(bloomShader, bloomSourceLoc, scene);
-        Raylib.SetShaderValue(bloomShader, bloomSourceSizeLoc, new Vector2(scene.Width, scene.Height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(bloomShader, bloomSizeLoc, new Vector2(glow.Texture.Width, glow.Texture.Height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(bloomShader, bloomSpacingLoc, spacing, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(bloomShader, bloomThresholdLoc, parameter.Z, ShaderUniformDataType.Float);
-        Raylib.DrawRectangle(0, 0, glow.Texture.Width, glow.Texture.Height, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        var shader = bloom.Shader;
+        Raylib.SetShaderValue(shader, bloomSourceSizeLoc, new Vector2(source.Width, source.Height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, bloomSizeLoc, new Vector2(glow.Texture.Width, glow.Texture.Height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, bloomSpacingLoc, spacing, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, bloomThresholdLoc, parameter.Z, ShaderUniformDataType.Float);
+        Draw(bloom, source, glow.Texture.Width, glow.Texture.Height);
         Raylib.EndTextureMode();
     }
 
     /// <summary>
-    /// Covers the current target's pixels (0, 0) to (width, height) with the scene, which must be
-    /// <paramref name="factor"/> times that size. The quad is given in the units of raylib's 2D projection (screen
-    /// units for the window, which differ from pixels on high-density displays).
+    /// Lays the effects over the current target's pixels (0, 0) to (width, height), which hold the scene; the
+    /// bloom gathered last, if any, is used up. The quad is given in the units of raylib's 2D projection.
     /// </summary>
-    public void Draw(Texture2D scene, int factor, int width, int height, PostEffects? effects, int quadWidth, int quadHeight)
+    public void Overlay(PostEffects? effects, int width, int height, int quadWidth, int quadHeight)
     {
         var parameter = BloomParameter(effects);
         if (!bloomReady)
             parameter.W = 0f;
 
-        Raylib.BeginShaderMode(shader);
-        Raylib.SetShaderValueTexture(shader, sceneLoc, scene);
-        Raylib.SetShaderValueTexture(shader, bloomTextureLoc, bloomReady ? glow.Texture : scene);
-        Raylib.SetShaderValue(shader, factorLoc, factor, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, sizeLoc, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, bloomParameterLoc, parameter, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, blendLoc, Amount(effects, PostEffects.BlendIntensity), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, vignetteLoc, Amount(effects, PostEffects.VignetteIntensity), ShaderUniformDataType.Float);
-        Raylib.DrawRectangle(0, 0, quadWidth, quadHeight, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        if (DualSource)
+        {
+            OverlayQuad(GlOne, GlSrc1Color, 0, parameter, effects, width, height, quadWidth, quadHeight);
+        }
+        else
+        {
+            OverlayQuad(GlDstColor, GlZero, 1, parameter, effects, width, height, quadWidth, quadHeight);
+            OverlayQuad(GlOne, GlOne, 2, parameter, effects, width, height, quadWidth, quadHeight);
+        }
+
         bloomReady = false;
     }
 
@@ -115,18 +154,17 @@ public sealed class PostPass : IDisposable
         if (glow.Id != 0)
             Raylib.UnloadRenderTexture(glow);
 
-        Raylib.UnloadShader(bloomShader);
-        Raylib.UnloadShader(shader);
-    }
+        // Unloading a raylib material also unloads its shader and the textures in its maps, which are not ours.
+        foreach (var material in new[] { resolve, bloom, overlay })
+        {
+            if (material is not { } m)
+                continue;
+            SetTexture(m, default);
+            Raylib.UnloadMaterial(m);
+        }
 
-    private static Vector4 BloomParameter(PostEffects? effects)
-    {
-        var p = effects?.Material.GetVector(PostEffects.BloomParameter) ?? default;
-        p.W = Math.Max(0f, p.W);
-        return p;
+        Raylib.UnloadMesh(quad);
     }
-
-    private static float Amount(PostEffects? effects, string name) => Math.Max(0f, effects?.Material.GetFloat(name) ?? 0f);
 
     /// <summary>Keeps a render texture of this size, read filtered and clamped at its edges.</summary>
     internal static void EnsureTarget(ref RenderTexture2D target, int width, int height)
@@ -139,4 +177,70 @@ public sealed class PostPass : IDisposable
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
     }
+
+    private void OverlayQuad(int source, int destination, int part, Vector4 parameter, PostEffects? effects, int width, int height, int quadWidth, int quadHeight)
+    {
+        var shader = overlay.Shader;
+        Raylib.SetShaderValue(shader, overlaySizeLoc, new Vector2(width, height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, overlayParameterLoc, parameter, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, overlayBlendLoc, Amount(effects, PostEffects.BlendIntensity), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, overlayVignetteLoc, Amount(effects, PostEffects.VignetteIntensity), ShaderUniformDataType.Float);
+        if (part != 0)
+            Set(overlay, overlayPartLoc, part);
+        Rlgl.SetBlendFactors(source, destination, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        // An unused sampler still needs a texture.
+        Draw(overlay, bloomReady ? glow.Texture : default, quadWidth, quadHeight);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Covers (0, 0) to (width, height) of raylib's current 2D projection with the material's shader.</summary>
+    private void Draw(RlMaterial material, Texture2D texture, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        SetTexture(material, texture);
+        // The plane lies in x-z around the origin; stood up over the rectangle. Its winding flips on the way,
+        // so no culling for it.
+        var model = new Matrix4x4(width, 0f, 0f, 0f, 0f, 0f, 1f, 0f, 0f, -height, 0f, 0f, width * 0.5f, height * 0.5f, 0f, 1f);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(quad, material, Matrix4x4.Transpose(model));
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static unsafe void SetTexture(RlMaterial material, Texture2D texture) =>
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture.Id != 0
+            ? texture
+            : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private static void Set(RlMaterial material, int loc, int value) =>
+        Raylib.SetShaderValue(material.Shader, loc, value, ShaderUniformDataType.Int);
+
+    private static RlMaterial Use(Shader shader)
+    {
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        return material;
+    }
+
+    private static Shader Compile(string vs, string fs) =>
+        TryCompile(vs, fs, out var shader) ? shader : throw new InvalidOperationException("A post shader failed to compile; see the log above.");
+
+    private static bool TryCompile(string vs, string fs, out Shader shader)
+    {
+        shader = Raylib.LoadShaderFromMemory(vs, fs);
+        // raylib hands back its default shader when one fails to compile.
+        if (Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault())
+            return true;
+        Raylib.UnloadShader(shader);
+        return false;
+    }
+
+    private static Vector4 BloomParameter(PostEffects? effects)
+    {
+        var p = effects?.Material.GetVector(PostEffects.BloomParameter) ?? default;
+        p.W = Math.Max(0f, p.W);
+        return p;
+    }
+
+    private static float Amount(PostEffects? effects, string name) => Math.Max(0f, effects?.Material.GetFloat(name) ?? 0f);
 }

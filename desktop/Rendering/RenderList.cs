@@ -79,8 +79,23 @@ public sealed class RenderList
         }
 
         items.Sort(DrawOrder);
+        // Opaque renderers lying exactly on one another with one material (a pile of identical cubes waiting at
+        // one place) give the same pixels, and one shadow: drawing one of them is enough.
+        var kept = 0;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (kept > 0 && SamePixels(items[kept - 1], items[i]))
+                continue;
+            items[kept++] = items[i];
+        }
+
+        items.RemoveRange(kept, items.Count - kept);
         return items;
     }
+
+    private static bool SamePixels(in DrawItem a, in DrawItem b) =>
+        !a.Transparent && !b.Transparent && ReferenceEquals(a.Material, b.Material) && a.Renderer.Mesh == b.Renderer.Mesh
+        && a.Renderer.CastShadows == b.Renderer.CastShadows && a.LocalToWorld == b.LocalToWorld;
 
     private static int CompareDraws(DrawItem a, DrawItem b)
     {

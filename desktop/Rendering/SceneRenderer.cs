@@ -5,23 +5,41 @@ using Raylib_cs;
 namespace Orvanta.Desktop.Rendering;
 
 /// <summary>
-/// Draws the mesh renderers of the loaded scenes through their cameras. In the window the scene is drawn into a
-/// multisampled off-screen target, resolved into a texture, and the post pass draws the finished picture from it.
-/// Where the driver offers no multisampling, and always for captures, the scene is drawn off-screen larger than
-/// the output by a whole factor instead, and the post pass averages it down.
+/// Draws the mesh renderers of the loaded scenes through their cameras, antialiased, then lays the post effects
+/// over the picture. In the window the scene is drawn straight into the window where the window is multisampled;
+/// else into a multisampled off-screen target whose samples a blit averages onto the window; where the driver
+/// offers no multisampling, and always for captures, off-screen larger than the output by a whole factor, averaged
+/// down by a pass. Bloom reads a small picture of the same scene, drawn a second time before it, rather than the
+/// full-size one: reading back a whole window-sized picture costs more than drawing the few cubes again.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    /// <summary>Where a window frame's scene is drawn before the post effects are laid over it.</summary>
+    public enum SceneTarget
+    {
+        /// <summary>Straight into the window, multisampled by the window itself.</summary>
+        Window,
+
+        /// <summary>Into a multisampled off-screen target whose samples a blit averages onto the window.</summary>
+        Multisampled,
+
+        /// <summary>Off-screen at twice the size each way, averaged down onto the window by a pass.</summary>
+        Supersampled,
+    }
+
     /// <summary>Samples per pixel side in a window without multisampling: 2 × 2, like 4× multisampling.</summary>
     public const int WindowFactor = 2;
 
-    /// <summary>Samples per pixel of the window's multisampled target.</summary>
+    /// <summary>Samples per pixel of the multisampled targets.</summary>
     public const int WindowSamples = 4;
 
-    private int samplesWanted = WindowSamples;
+    /// <summary>The picture bloom is gathered from is this many times smaller than the output on each side.</summary>
+    public const int BloomSourceDivisor = 2;
 
     /// <summary>Largest picture side drawn off-screen; larger requests get a smaller factor.</summary>
     public const int MaxTargetSide = 8192;
+
+    private int samplesWanted = WindowSamples;
 
     // Compiled when first needed, or by WarmUp a frame at a time, so the first frame (the splash, UI only) does
     // not wait for the shader compiler.
@@ -34,8 +52,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly Mesh cube;
     private readonly Mesh plane;
     private RenderTexture2D windowScene;
+    private RenderTexture2D bloomSource;
     private MultisampleTarget? multisampled;
     private bool noMultisampling;
+    private bool offscreenOnly;
+    private int windowSamples = -1;
 
     public SceneRenderer()
     {
@@ -43,11 +64,24 @@ public sealed class SceneRenderer : IDisposable
         plane = GpuMesh.Upload(MeshData.Plane());
     }
 
-    /// <summary>Samples per pixel in the window: the multisampled target's, or the supersampling factor squared.</summary>
-    public int WindowSamplesUsed => multisampled?.Samples ?? WindowFactor * WindowFactor;
+    /// <summary>Called after each stage of a window frame with its name, for measuring where the time goes.</summary>
+    public Action<string>? StageProbe { get; set; }
+
+    /// <summary>Samples per pixel in the window: its own, the multisampled target's, or the supersampling factor squared.</summary>
+    public int WindowSamplesUsed => DrawsIntoWindow ? windowSamples : multisampled?.Samples ?? WindowFactor * WindowFactor;
 
     /// <summary>Whether the window's scene is multisampled by the GPU rather than supersampled.</summary>
-    public bool Multisampling => multisampled is not null;
+    public bool Multisampling => DrawsIntoWindow || multisampled is not null;
+
+    /// <summary>Whether the scene is drawn straight into the (multisampled) window.</summary>
+    public bool DrawsIntoWindow => ChooseTarget(windowSamples, offscreenOnly, noMultisampling) == SceneTarget.Window;
+
+    /// <summary>Draws the window's scene off-screen even where the window is multisampled (for measuring).</summary>
+    public bool OffscreenOnly
+    {
+        get => offscreenOnly;
+        set => offscreenOnly = value;
+    }
 
     /// <summary>Turns the GPU's multisampling off, so the window supersamples as where the driver has none.</summary>
     public bool SupersampleOnly
@@ -91,7 +125,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Samples asked of the window's multisampled target; 1 draws without antialiasing (for measuring).</summary>
+    /// <summary>Samples asked of the off-screen multisampled target; 1 draws without antialiasing (for measuring).</summary>
     public int SamplesWanted
     {
         get => samplesWanted;
@@ -124,6 +158,7 @@ public sealed class SceneRenderer : IDisposable
     public void DrawToWindow(World world, int renderWidth, int renderHeight, int screenWidth, int screenHeight)
     {
         list.Collect(world);
+        StageProbe?.Invoke("collect");
         var cameras = list.Cameras;
         if (cameras.Count == 0)
         {
@@ -131,34 +166,40 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        if (windowSamples < 0)
+            windowSamples = GlExtras.BoundSamples();
         var effects = cameras[^1].PostEffects;
-        if (EnsureMultisampled(renderWidth, renderHeight) is { } target)
+        // Bloom first: its passes switch targets, and a switch in the middle of the window's scene would make the
+        // GPU store the half-drawn window and load it again.
+        PrepareBloom(cameras, renderWidth, renderHeight, effects, fillTarget: false);
+        StageProbe?.Invoke("bloom");
+        var where = ChooseTarget(windowSamples, offscreenOnly, noMultisampling);
+        if (where == SceneTarget.Window)
+        {
+            DrawCameras(cameras, renderWidth, renderHeight, fillTarget: false);
+        }
+        else if (where == SceneTarget.Multisampled && EnsureMultisampled(renderWidth, renderHeight) is { } target)
         {
             target.Begin();
             DrawCameras(cameras, renderWidth, renderHeight, fillTarget: false);
-            if (!PostPass.IsActive(effects))
-            {
-                // Nothing to add: the samples are averaged straight onto the window.
-                target.ResolveInto(0);
-                Rlgl.Viewport(0, 0, renderWidth, renderHeight);
-                return;
-            }
-
-            PostPass.EnsureTarget(ref windowScene, renderWidth, renderHeight);
-            target.ResolveInto(windowScene.Id);
+            target.ResolveInto(0);
             Rlgl.Viewport(0, 0, renderWidth, renderHeight);
-            Post.PrepareBloom(windowScene.Texture, renderWidth, renderHeight, effects);
-            Post.Draw(windowScene.Texture, 1, renderWidth, renderHeight, effects, screenWidth, screenHeight);
-            return;
+        }
+        else
+        {
+            PostPass.EnsureTarget(ref windowScene, renderWidth * WindowFactor, renderHeight * WindowFactor);
+            Raylib.BeginTextureMode(windowScene);
+            DrawCameras(cameras, windowScene.Texture.Width, windowScene.Texture.Height, fillTarget: false);
+            Raylib.EndTextureMode();
+            Post.Resolve(windowScene.Texture, WindowFactor, screenWidth, screenHeight);
         }
 
-        PostPass.EnsureTarget(ref windowScene, renderWidth * WindowFactor, renderHeight * WindowFactor);
-        Raylib.BeginTextureMode(windowScene);
-        DrawCameras(cameras, windowScene.Texture.Width, windowScene.Texture.Height, fillTarget: false);
-        Raylib.EndTextureMode();
-        Post.PrepareBloom(windowScene.Texture, renderWidth, renderHeight, effects);
-        // The post quad is laid out in screen units; the shader works in framebuffer pixels.
-        Post.Draw(windowScene.Texture, WindowFactor, renderWidth, renderHeight, effects, screenWidth, screenHeight);
+        StageProbe?.Invoke("scene");
+        if (!PostPass.IsActive(effects))
+            return;
+        Post.Overlay(effects, renderWidth, renderHeight, screenWidth, screenHeight);
+        Rlgl.DrawRenderBatchActive();
+        StageProbe?.Invoke("overlay");
     }
 
     /// <summary>Renders the cameras, each over the whole picture, into an RGB image; UI is not part of it.</summary>
@@ -172,18 +213,23 @@ public sealed class SceneRenderer : IDisposable
         var output = Raylib.LoadRenderTexture(width, height);
         try
         {
-            Raylib.SetTextureFilter(scene.Texture, TextureFilter.Bilinear);
+            var effects = cameras.Count > 0 ? cameras[^1].PostEffects : null;
+            PrepareBloom(cameras, width, height, effects, fillTarget: true);
             Raylib.BeginTextureMode(scene);
             DrawCameras(cameras, scene.Texture.Width, scene.Texture.Height, fillTarget: true);
             Raylib.EndTextureMode();
-            var effects = cameras.Count > 0 ? cameras[^1].PostEffects : null;
-            Post.PrepareBloom(scene.Texture, width, height, effects);
+
             Raylib.BeginTextureMode(output);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             if (cameras.Count > 0)
-                Post.Draw(scene.Texture, factor, width, height, effects, width, height);
+            {
+                Post.Resolve(scene.Texture, factor, width, height);
+                if (PostPass.IsActive(effects))
+                    Post.Overlay(effects, width, height, width, height);
+            }
+
             Raylib.EndTextureMode();
-            ReadBack(output, image);
+            WindowReadback.CopyPixels(output, image);
         }
         finally
         {
@@ -193,6 +239,15 @@ public sealed class SceneRenderer : IDisposable
 
         return image;
     }
+
+    /// <summary>
+    /// Where the window's scene is drawn: into the window where it has samples of its own (unless asked to draw
+    /// off-screen), else into a multisampled target, else, where the driver offers no multisampling, supersampled.
+    /// </summary>
+    public static SceneTarget ChooseTarget(int windowSamples, bool offscreenOnly, bool noMultisampling) =>
+        noMultisampling ? SceneTarget.Supersampled
+        : windowSamples >= 2 && !offscreenOnly ? SceneTarget.Window
+        : SceneTarget.Multisampled;
 
     /// <summary>Whole samples per pixel side, enough for the samples asked, within the largest target.</summary>
     public static int SupersampleFactor(int samples, int width, int height)
@@ -207,6 +262,8 @@ public sealed class SceneRenderer : IDisposable
     {
         if (windowScene.Id != 0)
             Raylib.UnloadRenderTexture(windowScene);
+        if (bloomSource.Id != 0)
+            Raylib.UnloadRenderTexture(bloomSource);
         multisampled?.Dispose();
         Raylib.UnloadMesh(cube);
         Raylib.UnloadMesh(plane);
@@ -214,11 +271,33 @@ public sealed class SceneRenderer : IDisposable
         shaders?.Dispose();
     }
 
+    /// <summary>
+    /// Gathers the bloom for an output of width × height, when the effects ask for it, from a half-size picture
+    /// of the cameras drawn for it (a quarter of the pixels: about the samples of a multisampled quarter-size one,
+    /// without the extra pass to average them). Leaves the window bound.
+    /// </summary>
+    private void PrepareBloom(IReadOnlyList<Camera> cameras, int width, int height, PostEffects? effects, bool fillTarget)
+    {
+        if (cameras.Count == 0 || !PostPass.WantsBloom(effects))
+            return;
+        PostPass.EnsureTarget(ref bloomSource, Math.Max(1, width / BloomSourceDivisor), Math.Max(1, height / BloomSourceDivisor));
+        Raylib.BeginTextureMode(bloomSource);
+        DrawCameras(cameras, bloomSource.Texture.Width, bloomSource.Texture.Height, fillTarget);
+        Raylib.EndTextureMode();
+        Post.GatherBloom(bloomSource.Texture, width, height, effects);
+    }
+
     /// <summary>Draws the cameras into the bound framebuffer of tw × th pixels; raylib's 2D state is restored after.</summary>
     private void DrawCameras(IReadOnlyList<Camera> cameras, int tw, int th, bool fillTarget)
     {
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
+        // Each camera clears its own rectangle; what none covers is black. A clear of the whole target is far
+        // cheaper than a scissored one (a software GL draws the latter as a quad), so scissors only where needed.
+        if (!AnyCovers(cameras, tw, th, fillTarget))
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+
         // Keeps raylib's 2D matrices to restore; the cameras set their own.
         Raylib.BeginMode3D(new Camera3D(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective));
         for (var c = 0; c < cameras.Count; c++)
@@ -229,8 +308,17 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(x, y, w, h);
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x, y, w, h);
+            var whole = x == 0 && y == 0 && w == tw && h == th;
+            if (whole)
+            {
+                Rlgl.DisableScissorTest();
+            }
+            else
+            {
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(x, y, w, h);
+            }
+
             var bg = camera.BackgroundColor;
             Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
             Rlgl.ClearScreenBuffers();
@@ -316,6 +404,17 @@ public sealed class SceneRenderer : IDisposable
         return multisampled;
     }
 
+    private static bool AnyCovers(IReadOnlyList<Camera> cameras, int tw, int th, bool fillTarget)
+    {
+        for (var c = 0; c < cameras.Count; c++)
+        {
+            if (fillTarget || PixelRect(cameras[c].Viewport, tw, th) == (0, 0, tw, th))
+                return true;
+        }
+
+        return false;
+    }
+
     private static (int X, int Y, int W, int H) PixelRect(ViewportRect v, int width, int height)
     {
         var x0 = (int)MathF.Round(Math.Clamp(v.X, 0f, 1f) * width);
@@ -323,33 +422,6 @@ public sealed class SceneRenderer : IDisposable
         var x1 = (int)MathF.Round(Math.Clamp(v.X + v.Width, 0f, 1f) * width);
         var y1 = (int)MathF.Round(Math.Clamp(v.Y + v.Height, 0f, 1f) * height);
         return (x0, y0, x1 - x0, y1 - y0);
-    }
-
-    private static unsafe void ReadBack(RenderTexture2D target, RgbImage image)
-    {
-        var w = image.Width;
-        var h = image.Height;
-        var rgba = (byte*)Rlgl.ReadTexturePixels(target.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
-        try
-        {
-            // OpenGL keeps the bottom row first; the image keeps the top row first.
-            var px = image.Pixels;
-            for (var y = 0; y < h; y++)
-            {
-                var src = rgba + (h - 1 - y) * w * 4;
-                var dst = y * w * 3;
-                for (var x = 0; x < w; x++)
-                {
-                    px[dst + x * 3] = src[x * 4];
-                    px[dst + x * 3 + 1] = src[x * 4 + 1];
-                    px[dst + x * 3 + 2] = src[x * 4 + 2];
-                }
-            }
-        }
-        finally
-        {
-            Raylib.MemFree(rgba);
-        }
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);

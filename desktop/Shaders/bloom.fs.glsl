@@ -3,7 +3,7 @@
 // The bloom picture, drawn over a small target in one pass: each pixel gathers the bright parts of the scene
 // (what exceeds threshold) on a 5 × 5 grid of filtered taps, `spacing` scene pixels apart, weighted 1-4-6-4-1
 // each way: a soft Gaussian glow, ready to be stretched over the output.
-uniform sampler2D source;
+uniform sampler2D texture0;
 uniform vec2 sourceSize;
 uniform vec2 outputSize;
 uniform float spacing;
@@ -20,7 +20,7 @@ void main()
     for (int j = 0; j < 5; j++)
         for (int i = 0; i < 5; i++)
         {
-            vec3 s = texture(source, uv + vec2(i - 2, j - 2) * d).rgb;
+            vec3 s = texture(texture0, uv + vec2(i - 2, j - 2) * d).rgb;
             c += max(s - vec3(threshold), vec3(0.0)) * (w[i] * w[j]);
         }
 

@@ -18,7 +18,7 @@ out vec4 finalColor;
 void main()
 {
     vec4 cell = texture(texture0, uv * textureScale);
-    vec3 color = boardColor.rgb * cell.rgb * faceLight(worldNormal);
+    vec3 color = boardColor.rgb * cell.rgb * light;
     color = mix(color, fogColor.rgb, heightFog(worldPos.y, fogYStart, fogHeight));
     finalColor = vec4(color, boardColor.a * cell.a);
 }

@@ -8,7 +8,6 @@ uniform vec4 fogColor;
 uniform float fogYStart;
 uniform float fogHeight;
 uniform float fogEnd;
-uniform vec3 objectScale;
 // How strongly the cube's own outline is shaded (0: not at all).
 uniform float edgeStrength;
 // Occlusion at the foot of the sides: its strength, and how far the cube floats above the surface under it.
@@ -18,27 +17,6 @@ uniform float groundGap;
 out vec4 finalColor;
 
 #include "lighting.glsl"
-
-// The face's own coordinates in world units, from its corner, and the face's size.
-void faceCoords(out vec2 q, out vec2 size)
-{
-    vec3 a = abs(localNormal);
-    if (a.y > 0.5)
-    {
-        q = cellCoord.xz;
-        size = objectScale.xz;
-    }
-    else if (a.x > 0.5)
-    {
-        q = cellCoord.zy;
-        size = objectScale.zy;
-    }
-    else
-    {
-        q = cellCoord.xy;
-        size = objectScale.xy;
-    }
-}
 
 // 1 on the bevel along a cell's border, 0 inside the cell.
 float cellBevel(vec2 q)
@@ -52,9 +30,9 @@ float cellBevel(vec2 q)
 
 void main()
 {
-    vec3 color = mainColor.rgb * faceLight(worldNormal);
-    vec2 q, size;
-    faceCoords(q, size);
+    vec3 color = mainColor.rgb * light;
+    vec2 q = faceCoord.xy;
+    vec2 size = faceSize.xy;
 
     // Positive power darkens the cell lines (high contrast); negative power turns them into faint highlights.
     float bevel = cellBevel(q);
@@ -73,10 +51,10 @@ void main()
         color = mix(color, min(color * 1.18 + 0.04, vec3(1.0)), edgeStrength * 0.6 * lip);
     }
 
-    if (occlusion > 0.0 && abs(localNormal.y) < 0.5)
+    if (occlusion > 0.0 && faceSize.z > 0.5)
     {
         // Darker towards the foot of a side where it meets the surface below, fading as the cube lifts.
-        float foot = 1.0 - smoothstep(0.0, 0.45, cellCoord.y);
+        float foot = 1.0 - smoothstep(0.0, 0.45, faceCoord.z);
         float near = 1.0 - smoothstep(0.0, 0.35, groundGap);
         color *= 1.0 - occlusion * 0.4 * foot * foot * near;
     }

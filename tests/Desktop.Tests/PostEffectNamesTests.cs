@@ -20,7 +20,7 @@ public sealed class PostEffectNamesTests
         effects.Bloom = 0.2f;
         Assert.Equal(before with { W = 0.2f }, effects.Material.GetVector("_Parameter"));
 
-        var source = ShaderSource.Load("post.fs.glsl");
+        var source = ShaderSource.Load("overlay.fs.glsl");
         Assert.Matches(new Regex(@"uniform\s+float\s+_BlendIntensity\s*;"), source);
         Assert.Matches(new Regex(@"uniform\s+float\s+_VignetteIntensity\s*;"), source);
         Assert.Matches(new Regex(@"uniform\s+vec4\s+_Parameter\s*;"), source);

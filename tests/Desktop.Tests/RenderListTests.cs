@@ -80,6 +80,28 @@ public sealed class RenderListTests : IDisposable
         Assert.Equal(6, materials.Count);
     }
 
+    [Theory]
+    [InlineData("same place and material", true)]
+    [InlineData("other material", false)]
+    [InlineData("a little higher", false)]
+    [InlineData("blended", false)]
+    [InlineData("casts no shadow", false)]
+    public void Opaque_renderers_lying_exactly_on_one_another_draw_once(string second, bool merged)
+    {
+        var camera = MakeCamera("camera", 0);
+        var red = Lit("red", 1f);
+        var glass = Lit("glass", 0.5f);
+        Renderer("first", Vector3.Zero, second == "blended" ? glass : red);
+        var other = Renderer(second, second == "a little higher" ? new Vector3(0, 0.01f, 0) : Vector3.Zero,
+            second switch { "other material" => Lit("blue", 1f), "blended" => glass, _ => red });
+        other.CastShadows = second != "casts no shadow";
+        Renderer("elsewhere", new Vector3(3, 0, 0), red);
+
+        list.Collect(world);
+
+        Assert.Equal(merged ? 2 : 3, list.Build(camera).Count);
+    }
+
     [Fact]
     public void Objects_of_a_scene_still_loading_are_not_drawn()
     {

@@ -16,4 +16,17 @@ public class SupersampleTests
     {
         Assert.Equal(factor, SceneRenderer.SupersampleFactor(samples, width, height));
     }
+
+    [Theory]
+    [InlineData(4, false, false, SceneRenderer.SceneTarget.Window)]
+    [InlineData(8, false, false, SceneRenderer.SceneTarget.Window)]
+    [InlineData(1, false, false, SceneRenderer.SceneTarget.Multisampled)] // a window without samples of its own
+    [InlineData(0, false, false, SceneRenderer.SceneTarget.Multisampled)] // the driver did not say
+    [InlineData(4, true, false, SceneRenderer.SceneTarget.Multisampled)]
+    [InlineData(4, false, true, SceneRenderer.SceneTarget.Supersampled)] // no multisampling anywhere
+    [InlineData(1, false, true, SceneRenderer.SceneTarget.Supersampled)]
+    public void The_scene_goes_where_the_driver_can_antialias_it(int windowSamples, bool offscreenOnly, bool noMultisampling, SceneRenderer.SceneTarget expected)
+    {
+        Assert.Equal(expected, SceneRenderer.ChooseTarget(windowSamples, offscreenOnly, noMultisampling));
+    }
 }

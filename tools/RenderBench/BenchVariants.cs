@@ -14,8 +14,9 @@ internal static class BenchVariants
         ("no foot occlusion", (r, _) => r.Occlusion = 0f),
         ("no outline shading", (r, _) => r.EdgeStrength = 0f),
         ("none of these three", (r, _) => (r.ShadowsEnabled, r.Occlusion, r.EdgeStrength) = (false, 0f, 0f)),
+        ("off-screen target instead", (r, _) => r.OffscreenOnly = true),
         ("supersampled 2x2 instead", (r, _) => r.SupersampleOnly = true),
-        ("no antialiasing", (r, _) => r.SamplesWanted = 1),
+        ("no antialiasing (off-screen)", (r, _) => (r.OffscreenOnly, r.SamplesWanted) = (true, 1)),
     ];
 
     public static void Keep(PostEffects fx) => kept = (fx.Bloom, fx.ScreenBlend, fx.Vignette);
@@ -23,6 +24,7 @@ internal static class BenchVariants
     public static void Reset(SceneRenderer renderer, PostEffects fx)
     {
         renderer.SupersampleOnly = false;
+        renderer.OffscreenOnly = false;
         (renderer.ShadowsEnabled, renderer.Occlusion, renderer.EdgeStrength) = (true, 1f, 1f);
         if (renderer.SamplesWanted != SceneRenderer.WindowSamples)
             renderer.SamplesWanted = SceneRenderer.WindowSamples;
@@ -30,5 +32,6 @@ internal static class BenchVariants
     }
 
     public static string Describe(SceneRenderer renderer) =>
-        "antialiasing: " + (renderer.Multisampling ? $"{renderer.WindowSamplesUsed}x multisampling" : "2x2 supersampling");
+        "antialiasing: " + (renderer.Multisampling ? $"{renderer.WindowSamplesUsed}x multisampling" : "2x2 supersampling")
+                         + (renderer.DrawsIntoWindow ? ", straight into the window" : ", off-screen");
 }

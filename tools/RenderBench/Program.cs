@@ -8,9 +8,11 @@ using Raylib_cs;
 // Frame cost of the game's renderer against a bare raylib loop drawing the same cubes with DrawCube, in one
 // window and one process, in alternating blocks so both see the same machine load.
 //   RenderBench [--frames N] [--rounds R] [--size WxH] [--level L] [--variants]
+//   RenderBench --stages [--frames N] [--rounds R] [--size WxH]
 //   RenderBench --screenshot out.png [--angle 0-3] [--contrast] [--consent | --end] [--lift] [--variant NAME] [--size WxH] [--level L]
 // --variants also times the renderer with each of its optional passes turned off; --screenshot saves one frame
-// of the same board, UI included, instead of timing.
+// of the same board, UI included, instead of timing; --stages times each stage of the renderer's frame, once
+// with the GPU finishing after each (what the stage costs in all) and once without (what it costs to submit).
 var options = BenchOptions.Parse(args);
 if (options is null)
 {
@@ -93,11 +95,15 @@ try
         renderer.DrawToWindow(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Orvanta.Desktop.UiRenderer.Draw(world);
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, shot);
-        Raylib.UnloadImage(image);
+        File.WriteAllBytes(shot, WindowReadback.Read().EncodePng());
         Raylib.EndDrawing();
         Console.WriteLine($"saved {shot}");
+        return 0;
+    }
+
+    if (options.Stages)
+    {
+        StageTimes.Run(world, renderer, options);
         return 0;
     }
 
@@ -317,6 +323,9 @@ internal sealed record BenchOptions(int Frames, int Rounds, int Width, int Heigh
     /// <summary>The last level with the end screen shown over it.</summary>
     public bool End { get; init; }
 
+    /// <summary>Time each stage of the renderer's frame instead of the whole frame.</summary>
+    public bool Stages { get; init; }
+
     /// <summary>One of the --variants, applied before the screenshot.</summary>
     public string? Variant { get; init; }
 
@@ -363,6 +372,9 @@ internal sealed record BenchOptions(int Frames, int Rounds, int Width, int Heigh
                     break;
                 case "--contrast":
                     o = o with { HighContrast = true };
+                    break;
+                case "--stages":
+                    o = o with { Stages = true };
                     break;
                 case "--variants":
                     o = o with { Variants = true };
