@@ -113,7 +113,8 @@ public sealed partial class TweenManager
             }
             else
             {
-                // A sequence's first frame starts its first steps: the general step takes it straight away.
+                // A sequence's first frame locks it against more building and starts its first steps: the
+                // general step takes that one straight away.
                 var run = sequences.Items[~e].Locked ? RunQuietSequences(r, w, dt) : 0;
                 if (run > 0)
                 {
