@@ -75,8 +75,13 @@ public class TweenBenchmarks : IDisposable
             sequences.Sequence().SetId(i).SetDelay(0.001f).Append(sequences.ScaleLocal(cube, Vector3.One, 1_000_000f));
         }
 
+        // Then a good way along, as most of a tween's frames are: right at its start every value barely moves,
+        // which flatters a trigonometric library's small-angle shortcut and makes many writes no-ops.
         foreach (var m in new[] { moves, localMoves, scales, rotations, colors, sequences })
+        {
             m.Update(1f / 60f);
+            m.Update(400_000f);
+        }
 
         // Kill by id among 10,000 running tweens with ids of their own, as every cube tags its tweens.
         byId = Manager();

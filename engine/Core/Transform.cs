@@ -36,10 +36,17 @@ public sealed class Transform
         get => localPosition;
         set
         {
-            if (value == localPosition)
-                return;
-            localPosition = value;
-            Invalidate();
+            // A write that changes nothing leaves the world values as they are; once they are to be worked out
+            // again anyway, the old value need not be looked at.
+            if (worldDirty)
+            {
+                localPosition = value;
+            }
+            else if (value != localPosition)
+            {
+                localPosition = value;
+                MarkDirty();
+            }
         }
     }
 
@@ -48,10 +55,15 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            if (value == localRotation)
-                return;
-            localRotation = value;
-            Invalidate();
+            if (worldDirty)
+            {
+                localRotation = value;
+            }
+            else if (value != localRotation)
+            {
+                localRotation = value;
+                MarkDirty();
+            }
         }
     }
 
@@ -60,10 +72,15 @@ public sealed class Transform
         get => localScale;
         set
         {
-            if (value == localScale)
-                return;
-            localScale = value;
-            Invalidate();
+            if (worldDirty)
+            {
+                localScale = value;
+            }
+            else if (value != localScale)
+            {
+                localScale = value;
+                MarkDirty();
+            }
         }
     }
 

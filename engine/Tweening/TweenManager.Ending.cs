@@ -196,7 +196,7 @@ public sealed partial class TweenManager
         sequences.Items[j].First = -1;
         while (c >= 0)
         {
-            var next = extras[c].Next;
+            var next = values[c].Next;
             var onKill = tweens.Items[c].Kind == TweenKind.Callback ? null : extras[c].OnKill;
             FreeTween(c);
             Invoke(onKill);

@@ -22,7 +22,7 @@ public sealed partial class TweenManager
             active[x.ActivePos] = Hole;
         x.ActivePos = -1;
         x.Parent = j;
-        x.Start = at;
+        values[c].Start = at;
         ids.Remove(c);
         Link(j, c);
         ref var seq = ref sequences.Items[j];
@@ -45,7 +45,7 @@ public sealed partial class TweenManager
         ref var x = ref extras[c];
         x.OnComplete = callback;
         x.Parent = j;
-        x.Start = at;
+        values[c].Start = at;
         Link(j, c);
         ref var seq = ref sequences.Items[j];
         seq.Duration = Math.Max(seq.Duration, at);
@@ -64,33 +64,33 @@ public sealed partial class TweenManager
     private void Link(int j, int c)
     {
         ref var q = ref sequences.Items[j];
-        var at = extras[c].Start;
-        extras[c].Next = -1;
+        var at = values[c].Start;
+        values[c].Next = -1;
         if (q.First < 0)
         {
             q.First = q.Last = c;
             return;
         }
 
-        if (extras[q.Last].Start <= at)
+        if (values[q.Last].Start <= at)
         {
-            extras[q.Last].Next = c;
+            values[q.Last].Next = c;
             q.Last = c;
             return;
         }
 
         var prev = -1;
         var cur = q.First;
-        while (cur >= 0 && extras[cur].Start <= at)
+        while (cur >= 0 && values[cur].Start <= at)
         {
             prev = cur;
-            cur = extras[cur].Next;
+            cur = values[cur].Next;
         }
 
-        extras[c].Next = cur;
+        values[c].Next = cur;
         if (prev < 0)
             q.First = c;
         else
-            extras[prev].Next = c;
+            values[prev].Next = c;
     }
 }

@@ -56,8 +56,8 @@ public sealed partial class TweenManager
         ref var x = ref extras[i];
         x = default;
         values[i] = default;
+        values[i].Next = -1;
         x.Parent = -1;
-        x.Next = -1;
         x.ActivePos = -1;
         return i;
     }

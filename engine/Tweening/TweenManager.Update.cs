@@ -65,29 +65,32 @@ public sealed partial class TweenManager
     {
         var count = passCount;
         var w = passWrite;
+
+        // Widened once, as in the runs.
+        double step = dt;
         for (var r = passRead; r < count; r++)
         {
             var e = active[r];
             if (e == Hole)
                 continue;
-            MoveEntry(e, r, w);
-            w++;
             if (e >= 0)
             {
                 ref var s = ref tweens.Items[e];
-                if (s.Direct && s.State == SlotState.Live)
+                if (s.Direct && world is not null)
                 {
-                    // A started transform or colour tween mid-way whose target is still there. No game code runs
-                    // here, so nothing can throw, end a tween or need the pass's place kept for recovery.
-                    var t = s.Time.PlayedAfter(dt);
-                    if (!s.Time.IsOver(t) && KnownLive(ref s))
+                    // Started transform or colour tweens mid-way whose owners are known live: no game code runs
+                    // there, so nothing can throw, end a tween or need the pass's place kept for recovery.
+                    var run = RunDirect(s.Kind, r, w, dt);
+                    if (run > 0)
                     {
-                        s.Time.Elapsed += dt;
-                        WriteSilently(ref s, ref values[e], EasedAt(ref s, e, t), atEnd: false);
+                        r += run - 1;
+                        w += run;
                         continue;
                     }
                 }
 
+                MoveEntry(e, r, w);
+                w++;
                 passRead = r;
                 passWrite = w;
                 passEntry = e;
@@ -95,10 +98,10 @@ public sealed partial class TweenManager
                 if (s.Plain && s.State == SlotState.Live)
                 {
                     // A started float tween with nothing to watch, mid-way: the frame's most common work.
-                    var t = s.Time.PlayedAfter(dt);
+                    var t = s.Time.PlayedAfter(step);
                     if (!s.Time.IsOver(t))
                     {
-                        s.Time.Elapsed += dt;
+                        s.Time.Elapsed += step;
                         s.Setter!(s.ValueAt(EasedAt(ref s, e, t)));
                         if (active[w - 1] == Hole)
                             w--;
@@ -110,6 +113,18 @@ public sealed partial class TweenManager
             }
             else
             {
+                // A sequence's first frame locks it against more building and starts its first steps: the
+                // general step takes that one straight away.
+                var run = sequences.Items[~e].Locked ? RunQuietSequences(r, w, dt) : 0;
+                if (run > 0)
+                {
+                    r += run - 1;
+                    w += run;
+                    continue;
+                }
+
+                MoveEntry(e, r, w);
+                w++;
                 passRead = r;
                 passWrite = w;
                 passEntry = e;
@@ -193,17 +208,74 @@ public sealed partial class TweenManager
             FinishSequence(j);
     }
 
+    // Drives the run of sequences from position r on, each past its first frame, whose frame runs no game code:
+    // still in their delay, or mid-way with every step that has begun a started transform or colour step, mid-way
+    // too, whose owner is known live. Returns how many it drove. The first sequence that needs more goes to the
+    // general step, its time unchanged; the quiet steps before the one that stopped it are written again there, to
+    // the same values.
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
+    private int RunQuietSequences(int from, int w, float dt)
+    {
+        var list = active;
+        var queue = sequences.Items;
+        var slots = tweens.Items;
+        var steps = values;
+        var count = passCount;
+        double step = dt;
+        var r = from;
+        for (; r < count; r++)
+        {
+            var e = list[r];
+            if (e >= 0 || e == Hole)
+                break;
+            ref var q = ref queue[~e];
+            if (q.State != SlotState.Live || !q.Locked)
+                break;
+            var elapsed = q.Elapsed + step;
+            if (elapsed >= q.Delay - TweenTime.Epsilon && !WriteQuietSteps(ref q, elapsed - q.Delay, slots, steps))
+                break;
+            MoveEntry(e, r, w + r - from);
+            q.Elapsed = elapsed;
+        }
+
+        return r - from;
+    }
+
+    // Writes the steps of a sequence at time t while they are quiet; false at the first that is not, or when the
+    // sequence ends at t.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool WriteQuietSteps(ref SequenceSlot q, double t, TweenSlot[] slots, TweenValues[] steps)
+    {
+        if (t >= q.Duration - TweenTime.Epsilon)
+            return false;
+        for (var c = q.First; c >= 0 && steps[c].Start <= t + TweenTime.Epsilon; c = steps[c].Next)
+        {
+            ref var s = ref slots[c];
+            if (s.Done)
+                continue;
+            // A step still in a delay of its own waits at no cost.
+            var local = t - steps[c].Start - s.Time.Delay;
+            if (local < -TweenTime.Epsilon)
+                continue;
+            if (!WritesSilently(s.Kind) || !s.Started || s.Time.IsOver(local) || (s.Owner is not null && !KnownLive(ref s)))
+                return false;
+            WriteAt(s.Kind, s.Snapping, ref steps[c], EasedAt(ref s, c, local));
+        }
+
+        return true;
+    }
+
     // Brings every step that has begun by time t up to t, in timeline order. False when a callback ended the sequence.
     private bool RunChildren(int j, int version, double t)
     {
         var c = sequences.Items[j].First;
         while (c >= 0)
         {
-            if (extras[c].Start > t + TweenTime.Epsilon)
+            if (values[c].Start > t + TweenTime.Epsilon)
                 break;
             if (!tweens.Items[c].Done && !StepChild(j, version, c, t))
                 return false;
-            c = extras[c].Next;
+            c = values[c].Next;
         }
 
         return true;
@@ -212,7 +284,7 @@ public sealed partial class TweenManager
     private bool StepChild(int j, int version, int c, double t)
     {
         ref var s = ref tweens.Items[c];
-        var local = t - extras[c].Start - s.Time.Delay;
+        var local = t - values[c].Start - s.Time.Delay;
         if (local < -TweenTime.Epsilon)
             return true;
         if (s.Kind == TweenKind.Callback)

@@ -111,10 +111,36 @@ public sealed partial class TweenManager
         v.TurnAngle = MathF.Atan2(sin, cos);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Quaternion Turned(ref TweenValues v, float e)
     {
-        var (sin, cos) = MathF.SinCos(v.TurnAngle * e);
-        return ToQuaternion(v.From * cos + v.TurnPerpendicular * sin);
+        var (sin, cos) = SinCos(v.TurnAngle * e);
+        return (v.From * cos + v.TurnPerpendicular * sin).AsQuaternion();
+    }
+
+    // Sine and cosine by their series about zero, as exact as a float holds within an eighth of a turn; up to
+    // three eighths (the shorter arc is at most a quarter turn of the quaternion, a little more while out-back
+    // overshoots) through the quarter turn's swap. A few multiplications instead of a library call. Below 2^-12
+    // the sine is the angle and the cosine 1 to within a float, and the series' high powers would underflow into
+    // subnormal numbers, which are slow.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (float Sin, float Cos) SinCos(float x)
+    {
+        const float eighth = MathF.PI / 4f;
+        if (!(x >= -eighth && x <= 3f * eighth))
+            return MathF.SinCos(x);
+        if (MathF.Abs(x) < 1f / 4096f)
+            return (x, 1f);
+        var swap = x > eighth;
+        var y = swap ? MathF.PI / 2f - x : x;
+        var y2 = y * y;
+        var y4 = y2 * y2;
+        var y8 = y4 * y4;
+
+        // Terms paired so that the multiplications run side by side rather than one after another.
+        var sin = y * (1f - y2 * (1f / 6f) + y4 * (1f / 120f - y2 * (1f / 5040f)) + y8 * (1f / 362880f));
+        var cos = 1f - y2 * 0.5f + y4 * (1f / 24f - y2 * (1f / 720f)) + y8 * (1f / 40320f - y2 * (1f / 3628800f));
+        return swap ? (cos, sin) : (sin, cos);
     }
 
     // Whether the owner is live without running any of its code: yes while the world's hierarchy is as it was when
@@ -123,15 +149,24 @@ public sealed partial class TweenManager
     private bool KnownLive(ref TweenSlot s) =>
         (world is not null && s.LiveEpoch == world.HierarchyEpoch) || DirectTargetLive(ref s);
 
-    // The owner test of the direct path; a live owner of this world is remembered until its hierarchy changes.
+    // The owner test of the direct path; a live owner of this world (or none) is remembered until its hierarchy
+    // changes.
     private bool DirectTargetLive(ref TweenSlot s)
     {
-        // Any other owner is left to the general path, whose test may run its code.
-        if (s.Owner is not SceneObject owner)
-            return s.Owner is null;
-        if (!owner.ActiveInHierarchy)
+        if (s.Owner is SceneObject owner)
+        {
+            if (!owner.ActiveInHierarchy)
+                return false;
+            if (owner.World != world)
+                return true;
+        }
+        else if (s.Owner is not null)
+        {
+            // Any other owner is left to the general path, whose test may run its code.
             return false;
-        if (world is not null && owner.World == world)
+        }
+
+        if (world is not null)
             s.LiveEpoch = world.HierarchyEpoch;
         return true;
     }
@@ -141,38 +176,39 @@ public sealed partial class TweenManager
         kind is TweenKind.Move or TweenKind.MoveLocal or TweenKind.MoveLocalY or TweenKind.RotateLocal
             or TweenKind.ScaleLocal or TweenKind.Color;
 
-    // The write of a kind that runs no game code; the direct path calls it without a guard.
+    // The write of a kind that runs no game code, for the sequences' steps and the guarded path.
     private static void WriteSilently(ref TweenSlot s, ref TweenValues v, float e, bool atEnd)
     {
-        switch (s.Kind)
+        if (atEnd)
+            WriteEnd(s.Kind, s.Snapping, ref v);
+        else
+            WriteAt(s.Kind, s.Snapping, ref v, e);
+    }
+
+    // The exact end value of a kind that runs no game code.
+    private static void WriteEnd(TweenKind kind, bool snapping, ref TweenValues v)
+    {
+        var to = Snap(new Vector3(v.To.X, v.To.Y, v.To.Z), snapping);
+        switch (kind)
         {
             case TweenKind.Move:
-                ((Transform)v.Target!).Position = Snap(Lerp3(ref v, e, atEnd), s.Snapping);
+                ((Transform)v.Target!).Position = to;
                 break;
             case TweenKind.MoveLocal:
-                ((Transform)v.Target!).LocalPosition = Snap(Lerp3(ref v, e, atEnd), s.Snapping);
+                ((Transform)v.Target!).LocalPosition = to;
                 break;
             case TweenKind.ScaleLocal:
-                ((Transform)v.Target!).LocalScale = Lerp3(ref v, e, atEnd);
+                ((Transform)v.Target!).LocalScale = new Vector3(v.To.X, v.To.Y, v.To.Z);
                 break;
             case TweenKind.MoveLocalY:
-            {
-                var transform = (Transform)v.Target!;
-                var y = atEnd ? v.To.X : v.From.X + (v.To.X - v.From.X) * e;
-                var p = transform.LocalPosition;
-                transform.LocalPosition = new Vector3(p.X, s.Snapping ? MathF.Round(y) : y, p.Z);
+                SetLocalY((Transform)v.Target!, snapping ? MathF.Round(v.To.X) : v.To.X);
                 break;
-            }
-
             case TweenKind.RotateLocal:
-                ((Transform)v.Target!).LocalRotation = atEnd ? ToQuaternion(v.To) : Turned(ref v, e);
+                ((Transform)v.Target!).LocalRotation = ToQuaternion(v.To);
                 break;
             case TweenKind.Color:
-            {
-                var c = atEnd ? v.To : Vector4.Lerp(v.From, v.To, e);
-                v.ColorCell!.Value = new Color(c.X, c.Y, c.Z, c.W);
+                v.ColorCell!.Value = new Color(v.To.X, v.To.Y, v.To.Z, v.To.W);
                 break;
-            }
         }
     }
 
@@ -213,15 +249,20 @@ public sealed partial class TweenManager
         }
     }
 
-    private static Vector3 Lerp3(ref TweenValues v, float e, bool atEnd)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 Lerp3(ref TweenValues v, float e)
     {
-        var to = new Vector3(v.To.X, v.To.Y, v.To.Z);
-        if (atEnd)
-            return to;
         var from = new Vector3(v.From.X, v.From.Y, v.From.Z);
-        return from + (to - from) * e;
+        return from + (new Vector3(v.To.X, v.To.Y, v.To.Z) - from) * e;
     }
 
+    private static void SetLocalY(Transform transform, float y)
+    {
+        var p = transform.LocalPosition;
+        transform.LocalPosition = new Vector3(p.X, y, p.Z);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 Snap(Vector3 v, bool snapping) =>
         snapping ? new Vector3(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z)) : v;
 

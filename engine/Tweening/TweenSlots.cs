@@ -73,11 +73,7 @@ internal struct TweenExtra
 
     // Owning sequence, or -1 for a tween that plays on its own.
     public int Parent;
-
-    // Next sibling in the sequence's timeline, or the next free slot.
-    public int Next;
     public int ActivePos;
-    public double Start;
     public Func<float>? Getter;
     public string? Property;
     public Action? OnComplete;
@@ -96,7 +92,8 @@ internal struct TweenExtra
 }
 
 // What a transform, colour or alpha tween reads on every frame, apart from the rest so the frame stays in few
-// cache lines: the target, the start and end values, and what was worked out from them at the start.
+// cache lines: the target, the start and end values, what was worked out from them at the start, and a
+// sequence step's place on its timeline.
 internal struct TweenValues
 {
     public object? Target;
@@ -110,6 +107,10 @@ internal struct TweenValues
 
     // A colour tween's property cell in its material, found when it starts.
     public StrongBox<Color>? ColorCell;
+
+    // A sequence's step: when it begins on the sequence's timeline, and the next step in timeline order (-1: none).
+    public double Start;
+    public int Next;
 }
 
 internal struct SequenceSlot : IPooledSlot

@@ -32,7 +32,7 @@ internal struct TweenTime
 
     /// <summary>Seconds of motion played once another step of <paramref name="dt"/> has passed.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public readonly double PlayedAfter(float dt) => Elapsed + dt - Delay;
+    public readonly double PlayedAfter(double dt) => Elapsed + dt - Delay;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool IsOver(double played) => played >= Duration - Epsilon;
