@@ -273,8 +273,8 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Gathers the bloom for an output of width × height, when the effects ask for it, from a quarter-size
-    /// picture of the cameras drawn for it. The glow's taps spread over several of its pixels, so it stays as
-    /// steady as a moving cube's edge as one drawn at half size, for fewer pixels to shade. Leaves the window bound.
+    /// picture of the cameras drawn for it. The glow's taps lie a few of its pixels apart, so a moving cube leaves
+    /// the glow as steady as a half-size picture does, with a quarter of the pixels to shade. Leaves the window bound.
     /// </summary>
     private void PrepareBloom(IReadOnlyList<Camera> cameras, int width, int height, PostEffects? effects, bool fillTarget)
     {
