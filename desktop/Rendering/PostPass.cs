@@ -114,8 +114,9 @@ public sealed class PostPass : IDisposable
             return;
 
         EnsureTarget(ref glow, Math.Max(1, width / BloomDivisor), Math.Max(1, height / BloomDivisor));
-        // Taps a few output pixels apart, in the source's own pixels.
-        var spacing = 6f * Math.Max(0.05f, parameter.X) * source.Width / width;
+        // Taps a few output pixels apart, in the source's own pixels: √2 × 6 gives three taps the spread of five
+        // taps (1-4-6-4-1) 6 apart.
+        var spacing = 6f * MathF.Sqrt(2f) * Math.Max(0.05f, parameter.X) * source.Width / width;
         Raylib.BeginTextureMode(glow);
         var shader = bloom.Shader;
         Raylib.SetShaderValue(shader, bloomSourceSizeLoc, new Vector2(source.Width, source.Height), ShaderUniformDataType.Vec2);

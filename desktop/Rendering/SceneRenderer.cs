@@ -34,7 +34,7 @@ public sealed class SceneRenderer : IDisposable
     public const int WindowSamples = 4;
 
     /// <summary>The picture bloom is gathered from is this many times smaller than the output on each side.</summary>
-    public const int BloomSourceDivisor = 2;
+    public const int BloomSourceDivisor = 4;
 
     /// <summary>Largest picture side drawn off-screen; larger requests get a smaller factor.</summary>
     public const int MaxTargetSide = 8192;
@@ -272,9 +272,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Gathers the bloom for an output of width × height, when the effects ask for it, from a half-size picture
-    /// of the cameras drawn for it (a quarter of the pixels: about the samples of a multisampled quarter-size one,
-    /// without the extra pass to average them). Leaves the window bound.
+    /// Gathers the bloom for an output of width × height, when the effects ask for it, from a quarter-size
+    /// picture of the cameras drawn for it. The glow's taps lie a few of its pixels apart, so a moving cube leaves
+    /// the glow as steady as a half-size picture does, with a quarter of the pixels to shade. Leaves the window bound.
     /// </summary>
     private void PrepareBloom(IReadOnlyList<Camera> cameras, int width, int height, PostEffects? effects, bool fillTarget)
     {
