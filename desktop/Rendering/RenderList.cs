@@ -59,8 +59,15 @@ public sealed class RenderList
         }
     }
 
-    /// <summary>The draw order through one camera.</summary>
+    /// <summary>The draw order through one camera, in a list the next call reuses.</summary>
     public IReadOnlyList<DrawItem> Build(Camera camera)
+    {
+        Build(camera, items);
+        return items;
+    }
+
+    /// <summary>Fills <paramref name="items"/> with the draw order through one camera.</summary>
+    public void Build(Camera camera, List<DrawItem> items)
     {
         var view = camera.WorldToCameraMatrix;
         items.Clear();
@@ -90,7 +97,6 @@ public sealed class RenderList
         }
 
         items.RemoveRange(kept, items.Count - kept);
-        return items;
     }
 
     private static bool SamePixels(in DrawItem a, in DrawItem b) =>

@@ -48,7 +48,9 @@ public sealed class SceneRenderer : IDisposable
     private float edgeStrength = 1f;
     private float occlusion = 1f;
     private readonly RenderList list = new();
-    private readonly ContactShadows contact = new();
+    // Per camera, in the order drawn: what it draws and the shadows laid there, worked out once a frame and
+    // used by every picture of it (the bloom's and the scene's).
+    private readonly List<CameraDraws> planned = new();
     private readonly Mesh cube;
     private readonly Mesh plane;
     private RenderTexture2D windowScene;
@@ -166,6 +168,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        Plan(cameras);
         if (windowSamples < 0)
             windowSamples = GlExtras.BoundSamples();
         var effects = cameras[^1].PostEffects;
@@ -208,6 +211,7 @@ public sealed class SceneRenderer : IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(samples, 1);
         var image = new RgbImage(width, height);
         list.Collect(world);
+        Plan(cameras);
         var factor = SupersampleFactor(samples, width, height);
         var scene = Raylib.LoadRenderTexture(width * factor, height * factor);
         var output = Raylib.LoadRenderTexture(width, height);
@@ -331,9 +335,9 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
 
-            var items = list.Build(camera);
+            var draws = planned[c];
+            var items = draws.Items;
             Kit.BeginFrame(items);
-            contact.Build(items);
             var blending = false;
             for (var i = 0; i < items.Count; i++)
             {
@@ -347,10 +351,10 @@ public sealed class SceneRenderer : IDisposable
                     Rlgl.DisableDepthMask();
                     Rlgl.SetBlendMode(BlendMode.Alpha);
                     if (ShadowsEnabled)
-                        DrawShadows();
+                        DrawShadows(draws.Contact);
                 }
 
-                var material = Kit.Prepare(item.Material, item.Renderer.Transform.LossyScale, contact.Gaps[i]);
+                var material = Kit.Prepare(item.Material, item.Renderer.Transform.LossyScale, draws.Contact.Gaps[i]);
                 var mesh = item.Renderer.Mesh == PrimitiveMesh.Plane ? plane : cube;
                 Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(item.LocalToWorld));
             }
@@ -359,7 +363,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
-                DrawShadows();
+                DrawShadows(draws.Contact);
             }
 
             Rlgl.DrawRenderBatchActive();
@@ -372,8 +376,21 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>Works out, once for the frame, the draw order and the contact shadows through each camera.</summary>
+    private void Plan(IReadOnlyList<Camera> cameras)
+    {
+        while (planned.Count < cameras.Count)
+            planned.Add(new CameraDraws());
+        for (var c = 0; c < cameras.Count; c++)
+        {
+            var draws = planned[c];
+            list.Build(cameras[c], draws.Items);
+            draws.Contact.Build(draws.Items);
+        }
+    }
+
     /// <summary>Lays the contact shadows onto what the opaque pass drew: blended, depth-tested, not writing depth.</summary>
-    private void DrawShadows()
+    private void DrawShadows(ContactShadows contact)
     {
         var shadows = contact.Shadows;
         for (var i = 0; i < shadows.Count; i++)
@@ -425,4 +442,11 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    private sealed class CameraDraws
+    {
+        public List<DrawItem> Items { get; } = new();
+
+        public ContactShadows Contact { get; } = new();
+    }
 }
