@@ -123,7 +123,12 @@ public sealed class DesktopHost
                     return ExitNoWindow;
             }
 
-            stats?.Report(frame, Console.Out);
+            if (stats is not null)
+            {
+                stats.Report(frame, Console.Out);
+                var (drawn, kept) = renderer.BloomFrames;
+                Console.WriteLine($"stats: bloom drawn in {drawn} frames, kept from the frame before in {kept}");
+            }
             FlushSaves(world);
         }
         finally

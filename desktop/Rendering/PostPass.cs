@@ -127,6 +127,22 @@ public sealed class PostPass : IDisposable
         Raylib.EndTextureMode();
     }
 
+    /// <summary>Uses again the bloom gathered last, for a frame drawn from the same as that one; false if there is none.</summary>
+    public bool KeepBloom()
+    {
+        bloomReady = glow.Id != 0;
+        return bloomReady;
+    }
+
+    /// <summary>What the gather reads from the effects besides its source: the spread and the threshold (the
+    /// amount only scales the glow as it is laid over).</summary>
+    public static void WriteGatherTo(PictureKey key, PostEffects? effects)
+    {
+        var parameter = BloomParameter(effects);
+        key.Add(parameter.X);
+        key.Add(parameter.Z);
+    }
+
     /// <summary>
     /// Lays the effects over the current target's pixels (0, 0) to (width, height), which hold the scene; the
     /// bloom gathered last, if any, is used up. The quad is given in the units of raylib's 2D projection.

@@ -51,6 +51,10 @@ public sealed class SceneRenderer : IDisposable
     // Per camera, in the order drawn: what it draws and the shadows laid there, worked out once a frame and
     // used by every picture of it (the bloom's and the scene's).
     private readonly List<CameraDraws> planned = new();
+    // What the glow now in the post pass was drawn from: while a frame's is the same, the glow is kept.
+    private readonly PictureKey bloomKey = new();
+    private int bloomsDrawn;
+    private int bloomsKept;
     private readonly Mesh cube;
     private readonly Mesh plane;
     private RenderTexture2D windowScene;
@@ -68,6 +72,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Called after each stage of a window frame with its name, for measuring where the time goes.</summary>
     public Action<string>? StageProbe { get; set; }
+
+    /// <summary>Frames whose bloom was drawn and gathered, and frames that kept the glow of the frame before.</summary>
+    public (int Drawn, int Kept) BloomFrames => (bloomsDrawn, bloomsKept);
 
     /// <summary>Samples per pixel in the window: its own, the multisampled target's, or the supersampling factor squared.</summary>
     public int WindowSamplesUsed => DrawsIntoWindow ? windowSamples : multisampled?.Samples ?? WindowFactor * WindowFactor;
@@ -99,6 +106,12 @@ public sealed class SceneRenderer : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// Whether a frame drawn from the same as the one before keeps that frame's glow; off, the bloom is drawn
+    /// every frame, as while something moves (for measuring).
+    /// </summary>
+    public bool KeepsGlow { get; set; } = true;
 
     /// <summary>Soft shadows under the cubes; off for measuring what they cost.</summary>
     public bool ShadowsEnabled { get; set; } = true;
@@ -278,17 +291,54 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Gathers the bloom for an output of width × height, when the effects ask for it, from a quarter-size
     /// picture of the cameras drawn for it. The glow's taps lie a few of its pixels apart, so a moving cube leaves
-    /// the glow as steady as a half-size picture does, with a quarter of the pixels to shade. Leaves the window bound.
+    /// the glow as steady as a half-size picture does, with a quarter of the pixels to shade. A board at rest
+    /// keeps the glow of the frame before: it is drawn again only when something it is drawn from has changed.
+    /// Leaves the window bound.
     /// </summary>
     private void PrepareBloom(IReadOnlyList<Camera> cameras, int width, int height, PostEffects? effects, bool fillTarget)
     {
         if (cameras.Count == 0 || !PostPass.WantsBloom(effects))
             return;
-        PostPass.EnsureTarget(ref bloomSource, Math.Max(1, width / BloomSourceDivisor), Math.Max(1, height / BloomSourceDivisor));
+        var sourceWidth = Math.Max(1, width / BloomSourceDivisor);
+        var sourceHeight = Math.Max(1, height / BloomSourceDivisor);
+        bloomKey.Begin();
+        bloomKey.Add(width);
+        bloomKey.Add(height);
+        PostPass.WriteGatherTo(bloomKey, effects);
+        WriteCamerasTo(bloomKey, cameras, sourceWidth, sourceHeight, fillTarget);
+        if (KeepsGlow && bloomKey.SameAsKept && Post.KeepBloom())
+        {
+            bloomsKept++;
+            return;
+        }
+
+        PostPass.EnsureTarget(ref bloomSource, sourceWidth, sourceHeight);
         Raylib.BeginTextureMode(bloomSource);
-        DrawCameras(cameras, bloomSource.Texture.Width, bloomSource.Texture.Height, fillTarget);
+        DrawCameras(cameras, sourceWidth, sourceHeight, fillTarget);
         Raylib.EndTextureMode();
         Post.GatherBloom(bloomSource.Texture, width, height, effects);
+        bloomKey.Keep();
+        bloomsDrawn++;
+    }
+
+    /// <summary>What <see cref="DrawCameras"/> hands the GPU for these cameras, written into the key.</summary>
+    private void WriteCamerasTo(PictureKey key, IReadOnlyList<Camera> cameras, int tw, int th, bool fillTarget)
+    {
+        key.Add(tw);
+        key.Add(th);
+        key.Add(edgeStrength);
+        key.Add(occlusion);
+        key.Add(cameras.Count);
+        for (var c = 0; c < cameras.Count; c++)
+        {
+            var (x, y, w, h) = fillTarget ? (0, 0, tw, th) : PixelRect(cameras[c].Viewport, tw, th);
+            key.Add(x);
+            key.Add(y);
+            key.Add(w);
+            key.Add(h);
+            if (w > 0 && h > 0)
+                planned[c].WriteTo(key, cameras[c], w, h, ShadowsEnabled);
+        }
     }
 
     /// <summary>Draws the cameras into the bound framebuffer of tw × th pixels; raylib's 2D state is restored after.</summary>
@@ -383,9 +433,7 @@ public sealed class SceneRenderer : IDisposable
             planned.Add(new CameraDraws());
         for (var c = 0; c < cameras.Count; c++)
         {
-            var draws = planned[c];
-            list.Build(cameras[c], draws.Items);
-            draws.Contact.Build(draws.Items);
+            planned[c].Build(list, cameras[c]);
         }
     }
 
@@ -443,10 +491,4 @@ public sealed class SceneRenderer : IDisposable
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
-    private sealed class CameraDraws
-    {
-        public List<DrawItem> Items { get; } = new();
-
-        public ContactShadows Contact { get; } = new();
-    }
 }

@@ -47,17 +47,7 @@ public sealed class ShaderKit : IDisposable
         lit.Forget();
         board.Forget();
         lit.SetLook(EdgeStrength, Occlusion);
-        for (var i = 0; i < items.Count; i++)
-        {
-            var m = items[i].Material;
-            if (!ShaderNames.IsBoard(m) && m.HasProperty("_FogHeight"))
-            {
-                board.SetFog(m.HasProperty("_FogColor") ? m.GetColor("_FogColor") : EngineColor.Black, m.GetFloat("_FogYStartPos"), m.GetFloat("_FogHeight"));
-                return;
-            }
-        }
-
-        board.SetFog(EngineColor.Black, 0f, 0f);
+        board.SetFog(SceneFog.Of(items));
     }
 
     /// <summary>
@@ -197,12 +187,13 @@ public sealed class ShaderKit : IDisposable
 
         protected override void Upload(EngineMaterial material)
         {
-            Set(mainColor, ShaderNames.SurfaceColor(material));
-            Set(layoutPower, material.GetFloat("_LayoutTexturePower"));
-            Set(fogColor, material.HasProperty("_FogColor") ? material.GetColor("_FogColor") : EngineColor.Black);
-            Set(fogYStart, material.GetFloat("_FogYStartPos"));
-            Set(fogHeight, material.GetFloat("_FogHeight"));
-            Set(fogEnd, material.GetFloat("_FogEnd"));
+            var v = LitValues.Of(material);
+            Set(mainColor, v.MainColor);
+            Set(layoutPower, v.LayoutPower);
+            Set(fogColor, v.FogColor);
+            Set(fogYStart, v.FogYStart);
+            Set(fogHeight, v.FogHeight);
+            Set(fogEnd, v.FogEnd);
         }
     }
 
@@ -225,17 +216,18 @@ public sealed class ShaderKit : IDisposable
             fogHeight = Location("fogHeight");
         }
 
-        public void SetFog(EngineColor color, float yStart, float height)
+        public void SetFog(SceneFog fog)
         {
-            Set(fogColor, color);
-            Set(fogYStart, yStart);
-            Set(fogHeight, height);
+            Set(fogColor, fog.Color);
+            Set(fogYStart, fog.YStart);
+            Set(fogHeight, fog.Height);
         }
 
         protected override void Upload(EngineMaterial material)
         {
-            Set(boardColor, material.GetColor("_Color"));
-            Set(textureScale, material.GetTextureScale("_MainTex"));
+            var v = BoardValues.Of(material);
+            Set(boardColor, v.Color);
+            Set(textureScale, v.TextureScale);
         }
     }
 

@@ -6,6 +6,9 @@ internal static class BenchVariants
 {
     private static (float Bloom, float Blend, float Vignette) kept;
 
+    /// <summary>Every frame pays for the bloom, as while a cube moves; an idle board keeps the glow it drew.</summary>
+    public const string Moving = "bloom every frame (moving)";
+
     public static readonly List<(string Name, Action<SceneRenderer, PostEffects>? Set)> All =
     [
         ("post effects off", (_, fx) => (fx.Bloom, fx.ScreenBlend, fx.Vignette) = (0f, 0f, 0f)),
@@ -23,6 +26,7 @@ internal static class BenchVariants
 
     public static void Reset(SceneRenderer renderer, PostEffects fx)
     {
+        renderer.KeepsGlow = true;
         renderer.SupersampleOnly = false;
         renderer.OffscreenOnly = false;
         (renderer.ShadowsEnabled, renderer.Occlusion, renderer.EdgeStrength) = (true, 1f, 1f);

@@ -8,9 +8,10 @@ using Raylib_cs;
 // Frame cost of the game's renderer against a bare raylib loop drawing the same cubes with DrawCube, in one
 // window and one process, in alternating blocks so both see the same machine load.
 //   RenderBench [--frames N] [--rounds R] [--size WxH] [--level L] [--variants]
-//   RenderBench --stages [--frames N] [--rounds R] [--size WxH]
+//   RenderBench --stages [--moving] [--frames N] [--rounds R] [--size WxH]
 //   RenderBench --screenshot out.png [--angle 0-3] [--contrast] [--consent | --end] [--lift] [--variant NAME] [--size WxH] [--level L]
-// --variants also times the renderer with each of its optional passes turned off; --screenshot saves one frame
+// The renderer is timed on the board at rest, which keeps the glow it drew, and drawing the bloom every frame as
+// while a cube moves; --variants also times the renderer with each of its optional passes turned off; --screenshot saves one frame
 // of the same board, UI included, instead of timing; --stages times each stage of the renderer's frame, once
 // with the GPU finishing after each (what the stage costs in all) and once without (what it costs to submit).
 var options = BenchOptions.Parse(args);
@@ -115,7 +116,11 @@ try
 
     BenchVariants.Keep(fx);
     Console.WriteLine(BenchVariants.Describe(renderer));
-    var variants = new List<(string Name, Action<SceneRenderer, PostEffects>? Set)> { ("game renderer", null) };
+    var variants = new List<(string Name, Action<SceneRenderer, PostEffects>? Set)>
+    {
+        ("game renderer (at rest)", null),
+        (BenchVariants.Moving, (r, _) => r.KeepsGlow = false),
+    };
     if (options.Variants)
         variants.AddRange(BenchVariants.All);
 
@@ -326,6 +331,9 @@ internal sealed record BenchOptions(int Frames, int Rounds, int Width, int Heigh
     /// <summary>Time each stage of the renderer's frame instead of the whole frame.</summary>
     public bool Stages { get; init; }
 
+    /// <summary>With --stages: draw the bloom every frame, as while a cube moves.</summary>
+    public bool Moving { get; init; }
+
     /// <summary>One of the --variants, applied before the screenshot.</summary>
     public string? Variant { get; init; }
 
@@ -375,6 +383,9 @@ internal sealed record BenchOptions(int Frames, int Rounds, int Width, int Heigh
                     break;
                 case "--stages":
                     o = o with { Stages = true };
+                    break;
+                case "--moving":
+                    o = o with { Moving = true };
                     break;
                 case "--variants":
                     o = o with { Variants = true };

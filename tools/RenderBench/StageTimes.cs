@@ -9,6 +9,7 @@ internal static unsafe class StageTimes
 {
     public static void Run(World world, SceneRenderer renderer, BenchOptions options)
     {
+        renderer.KeepsGlow = !options.Moving;
         var finish = GlFinish();
         if (finish is null)
             Console.WriteLine("glFinish not found: GPU-inclusive times are submission times.");
