@@ -126,8 +126,8 @@ public sealed class DesktopHost
             if (stats is not null)
             {
                 stats.Report(frame, Console.Out);
-                var (drawn, kept) = renderer.BloomFrames;
-                Console.WriteLine($"stats: bloom drawn in {drawn} frames, kept from the frame before in {kept}");
+                var (drawn, mended, kept) = renderer.BloomFrames;
+                Console.WriteLine($"stats: glow drawn whole in {drawn} frames, mended where something changed in {mended}, kept as it was in {kept}");
             }
             FlushSaves(world);
         }

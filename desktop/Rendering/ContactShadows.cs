@@ -17,6 +17,9 @@ public sealed class ContactShadows
     /// <summary>Towards the light, as in the surface shaders.</summary>
     public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(0.218f, 0.873f, -0.436f));
 
+    /// <summary>How far above its receiver a shadow is laid, so the depth test keeps what stands on it in front.</summary>
+    public const float Lift = 0.004f;
+
     private const float Touching = 0.02f;
     private const float MaxGap = 4f;
 

@@ -74,6 +74,8 @@ public sealed class PostPass : IDisposable
         bloomThresholdLoc = Raylib.GetShaderLocation(bloom.Shader, "threshold");
     }
 
+    private static int GlowSide(int outputSide) => Math.Max(1, outputSide / BloomDivisor);
+
     /// <summary>Whether the overlay is one quad with two colours out (else two quads).</summary>
     public bool DualSource { get; }
 
@@ -104,16 +106,19 @@ public sealed class PostPass : IDisposable
     /// <summary>
     /// Builds the bloom picture for an output of width × height from a picture of the scene (any size). Call
     /// outside any texture mode, before <see cref="Overlay"/>: it draws into a target of its own and leaves the
-    /// window bound.
+    /// window bound. With <paramref name="changed"/>, only the glow that those pixels of the source reach is
+    /// gathered again; the rest is kept from the last gather, which must have been for this size.
     /// </summary>
-    public void GatherBloom(Texture2D source, int width, int height, PostEffects? effects)
+    public void GatherBloom(Texture2D source, int width, int height, PostEffects? effects, PixelRect? changed = null)
     {
         var parameter = BloomParameter(effects);
         bloomReady = parameter.W > 0f;
         if (!bloomReady)
             return;
 
-        EnsureTarget(ref glow, Math.Max(1, width / BloomDivisor), Math.Max(1, height / BloomDivisor));
+        if (!HasGlow(width, height))
+            changed = null;
+        EnsureTarget(ref glow, GlowSide(width), GlowSide(height));
         // Taps a few output pixels apart, in the source's own pixels: √2 × 6 gives three taps the spread of five
         // taps (1-4-6-4-1) 6 apart.
         var spacing = 6f * MathF.Sqrt(2f) * Math.Max(0.05f, parameter.X) * source.Width / width;
@@ -123,24 +128,51 @@ public sealed class PostPass : IDisposable
         Raylib.SetShaderValue(shader, bloomSizeLoc, new Vector2(glow.Texture.Width, glow.Texture.Height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, bloomSpacingLoc, spacing, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, bloomThresholdLoc, parameter.Z, ShaderUniformDataType.Float);
+        if (changed is { } sourcePixels)
+        {
+            var area = GlowReached(sourcePixels, source.Width, source.Height, glow.Texture.Width, glow.Texture.Height, spacing);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(area.X0, area.Y0, area.Width, area.Height);
+        }
+
         Draw(bloom, source, glow.Texture.Width, glow.Texture.Height);
+        Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Uses again the bloom gathered last, for a frame drawn from the same as that one; false if there is none.</summary>
-    public bool KeepBloom()
-    {
-        bloomReady = glow.Id != 0;
-        return bloomReady;
-    }
+    /// <summary>Whether a glow for an output of width × height is at hand from the last gather.</summary>
+    public bool HasGlow(int width, int height) =>
+        glow.Id != 0 && glow.Texture.Width == GlowSide(width) && glow.Texture.Height == GlowSide(height);
+
+    /// <summary>Lays over the glow of the last gather again, for a frame drawn from the same as that one.</summary>
+    public void KeepBloom() => bloomReady = glow.Id != 0;
 
     /// <summary>What the gather reads from the effects besides its source: the spread and the threshold (the
     /// amount only scales the glow as it is laid over).</summary>
-    public static void WriteGatherTo(PictureKey key, PostEffects? effects)
+    public static void WriteGatherTo(PictureRecord record, PostEffects? effects)
     {
         var parameter = BloomParameter(effects);
-        key.Add(parameter.X);
-        key.Add(parameter.Z);
+        record.Add(parameter.X);
+        record.Add(parameter.Z);
+    }
+
+    /// <summary>
+    /// The glow pixels whose taps can read any of the changed source pixels: each glow pixel reads filtered
+    /// taps up to <paramref name="spacing"/> source pixels from its centre, and a filtered tap the pixels within
+    /// one of it; a pixel more all round to spare.
+    /// </summary>
+    public static PixelRect GlowReached(PixelRect changed, int sourceWidth, int sourceHeight, int glowWidth, int glowHeight, float spacing)
+    {
+        var reach = spacing + 1f;
+        var sx = (float)glowWidth / sourceWidth;
+        var sy = (float)glowHeight / sourceHeight;
+        // Glow pixel g has its centre at (g + 0.5) / s in source pixels.
+        var rect = new PixelRect(
+            (int)MathF.Floor((changed.X0 - reach) * sx - 0.5f) - 1,
+            (int)MathF.Floor((changed.Y0 - reach) * sy - 0.5f) - 1,
+            (int)MathF.Ceiling((changed.X1 + reach) * sx - 0.5f) + 2,
+            (int)MathF.Ceiling((changed.Y1 + reach) * sy - 0.5f) + 2);
+        return rect.Intersect(new PixelRect(0, 0, glowWidth, glowHeight));
     }
 
     /// <summary>

@@ -51,9 +51,10 @@ public sealed class SceneRenderer : IDisposable
     // Per camera, in the order drawn: what it draws and the shadows laid there, worked out once a frame and
     // used by every picture of it (the bloom's and the scene's).
     private readonly List<CameraDraws> planned = new();
-    // What the glow now in the post pass was drawn from: while a frame's is the same, the glow is kept.
-    private readonly PictureKey bloomKey = new();
+    // What the glow now in the post pass was drawn from, to keep what of it a frame would draw the same.
+    private readonly PictureRecord bloomRecord = new();
     private int bloomsDrawn;
+    private int bloomsMended;
     private int bloomsKept;
     private readonly Mesh cube;
     private readonly Mesh plane;
@@ -73,8 +74,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Called after each stage of a window frame with its name, for measuring where the time goes.</summary>
     public Action<string>? StageProbe { get; set; }
 
-    /// <summary>Frames whose bloom was drawn and gathered, and frames that kept the glow of the frame before.</summary>
-    public (int Drawn, int Kept) BloomFrames => (bloomsDrawn, bloomsKept);
+    /// <summary>Frames whose glow was drawn whole, mended where something changed, and kept as it was.</summary>
+    public (int Drawn, int Mended, int Kept) BloomFrames => (bloomsDrawn, bloomsMended, bloomsKept);
 
     /// <summary>Samples per pixel in the window: its own, the multisampled target's, or the supersampling factor squared.</summary>
     public int WindowSamplesUsed => DrawsIntoWindow ? windowSamples : multisampled?.Samples ?? WindowFactor * WindowFactor;
@@ -185,10 +186,6 @@ public sealed class SceneRenderer : IDisposable
         if (windowSamples < 0)
             windowSamples = GlExtras.BoundSamples();
         var effects = cameras[^1].PostEffects;
-        // Bloom first: its passes switch targets, and a switch in the middle of the window's scene would make the
-        // GPU store the half-drawn window and load it again.
-        PrepareBloom(cameras, renderWidth, renderHeight, effects, fillTarget: false);
-        StageProbe?.Invoke("bloom");
         var where = ChooseTarget(windowSamples, offscreenOnly, noMultisampling);
         if (where == SceneTarget.Window)
         {
@@ -211,6 +208,10 @@ public sealed class SceneRenderer : IDisposable
         }
 
         StageProbe?.Invoke("scene");
+        // Bloom after the scene: switching to its targets starts the GPU on the window's scene, which it draws
+        // while the bloom's draws are handed over.
+        PrepareBloom(cameras, renderWidth, renderHeight, effects, fillTarget: false);
+        StageProbe?.Invoke("bloom");
         if (!PostPass.IsActive(effects))
             return;
         Post.Overlay(effects, renderWidth, renderHeight, screenWidth, screenHeight);
@@ -291,9 +292,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Gathers the bloom for an output of width × height, when the effects ask for it, from a quarter-size
     /// picture of the cameras drawn for it. The glow's taps lie a few of its pixels apart, so a moving cube leaves
-    /// the glow as steady as a half-size picture does, with a quarter of the pixels to shade. A board at rest
-    /// keeps the glow of the frame before: it is drawn again only when something it is drawn from has changed.
-    /// Leaves the window bound.
+    /// the glow as steady as a half-size picture does, with a quarter of the pixels to shade. The glow of the
+    /// frame before is kept as far as nothing it was drawn from has changed: a board at rest draws none of it
+    /// again, a dragged cube only the pixels round where it was and where it is. Leaves the window bound.
     /// </summary>
     private void PrepareBloom(IReadOnlyList<Camera> cameras, int width, int height, PostEffects? effects, bool fillTarget)
     {
@@ -301,53 +302,60 @@ public sealed class SceneRenderer : IDisposable
             return;
         var sourceWidth = Math.Max(1, width / BloomSourceDivisor);
         var sourceHeight = Math.Max(1, height / BloomSourceDivisor);
-        bloomKey.Begin();
-        bloomKey.Add(width);
-        bloomKey.Add(height);
-        PostPass.WriteGatherTo(bloomKey, effects);
-        WriteCamerasTo(bloomKey, cameras, sourceWidth, sourceHeight, fillTarget);
-        if (KeepsGlow && bloomKey.SameAsKept && Post.KeepBloom())
+        bloomRecord.Begin();
+        bloomRecord.Add(width);
+        bloomRecord.Add(height);
+        PostPass.WriteGatherTo(bloomRecord, effects);
+        WriteCamerasTo(bloomRecord, cameras, sourceWidth, sourceHeight, fillTarget);
+        var changed = KeepsGlow && Post.HasGlow(width, height) ? bloomRecord.Changed() : null;
+        if (changed is { IsEmpty: true })
         {
+            Post.KeepBloom();
             bloomsKept++;
             return;
         }
 
         PostPass.EnsureTarget(ref bloomSource, sourceWidth, sourceHeight);
         Raylib.BeginTextureMode(bloomSource);
-        DrawCameras(cameras, sourceWidth, sourceHeight, fillTarget);
+        DrawCameras(cameras, sourceWidth, sourceHeight, fillTarget, changed);
         Raylib.EndTextureMode();
-        Post.GatherBloom(bloomSource.Texture, width, height, effects);
-        bloomKey.Keep();
-        bloomsDrawn++;
+        Post.GatherBloom(bloomSource.Texture, width, height, effects, changed);
+        bloomRecord.Keep();
+        if (changed is null)
+            bloomsDrawn++;
+        else
+            bloomsMended++;
     }
 
-    /// <summary>What <see cref="DrawCameras"/> hands the GPU for these cameras, written into the key.</summary>
-    private void WriteCamerasTo(PictureKey key, IReadOnlyList<Camera> cameras, int tw, int th, bool fillTarget)
+    /// <summary>What <see cref="DrawCameras"/> hands the GPU for these cameras, written into the record.</summary>
+    private void WriteCamerasTo(PictureRecord record, IReadOnlyList<Camera> cameras, int tw, int th, bool fillTarget)
     {
-        key.Add(tw);
-        key.Add(th);
-        key.Add(edgeStrength);
-        key.Add(occlusion);
-        key.Add(cameras.Count);
+        record.Add(tw);
+        record.Add(th);
+        record.Add(edgeStrength);
+        record.Add(occlusion);
+        record.Add(cameras.Count);
         for (var c = 0; c < cameras.Count; c++)
         {
-            var (x, y, w, h) = fillTarget ? (0, 0, tw, th) : PixelRect(cameras[c].Viewport, tw, th);
-            key.Add(x);
-            key.Add(y);
-            key.Add(w);
-            key.Add(h);
-            if (w > 0 && h > 0)
-                planned[c].WriteTo(key, cameras[c], w, h, ShadowsEnabled);
+            var viewport = fillTarget ? new PixelRect(0, 0, tw, th) : Pixels(cameras[c].Viewport, tw, th);
+            if (!viewport.IsEmpty)
+                planned[c].WriteTo(record, cameras[c], viewport, ShadowsEnabled);
         }
     }
 
-    /// <summary>Draws the cameras into the bound framebuffer of tw × th pixels; raylib's 2D state is restored after.</summary>
-    private void DrawCameras(IReadOnlyList<Camera> cameras, int tw, int th, bool fillTarget)
+    /// <summary>
+    /// Draws the cameras into the bound framebuffer of tw × th pixels, all of it or only the pixels of
+    /// <paramref name="clip"/> (the rest is left as it is); raylib's 2D state is restored after.
+    /// </summary>
+    private void DrawCameras(IReadOnlyList<Camera> cameras, int tw, int th, bool fillTarget, PixelRect? clip = null)
     {
+        var target = new PixelRect(0, 0, tw, th);
+        var area = clip is { } only ? only.Intersect(target) : target;
         // Each camera clears its own rectangle; what none covers is black. A clear of the whole target is far
         // cheaper than a scissored one (a software GL draws the latter as a quad), so scissors only where needed.
         if (!AnyCovers(cameras, tw, th, fillTarget))
         {
+            Scissor(area, target);
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
@@ -357,21 +365,14 @@ public sealed class SceneRenderer : IDisposable
         for (var c = 0; c < cameras.Count; c++)
         {
             var camera = cameras[c];
-            var (x, y, w, h) = fillTarget ? (0, 0, tw, th) : PixelRect(camera.Viewport, tw, th);
-            if (w <= 0 || h <= 0)
+            var viewport = fillTarget ? target : Pixels(camera.Viewport, tw, th);
+            var drawn = viewport.Intersect(area);
+            if (viewport.IsEmpty || drawn.IsEmpty)
                 continue;
+            var (w, h) = (viewport.Width, viewport.Height);
             Rlgl.DrawRenderBatchActive();
-            Rlgl.Viewport(x, y, w, h);
-            var whole = x == 0 && y == 0 && w == tw && h == th;
-            if (whole)
-            {
-                Rlgl.DisableScissorTest();
-            }
-            else
-            {
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor(x, y, w, h);
-            }
+            Rlgl.Viewport(viewport.X0, viewport.Y0, w, h);
+            Scissor(drawn, target);
 
             var bg = camera.BackgroundColor;
             Rlgl.ClearColor(ToByte(bg.R), ToByte(bg.G), ToByte(bg.B), 255);
@@ -445,8 +446,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var s = shadows[i];
             var reach = s.HalfSize + new Vector2(s.Softness);
-            // Just above the receiver so the depth test keeps what stands on it in front.
-            var model = Matrix4x4.CreateScale(reach.X * 2f, 1f, reach.Y * 2f) * Matrix4x4.CreateTranslation(s.Centre.X, s.Y + 0.004f, s.Centre.Y);
+            var model = Matrix4x4.CreateScale(reach.X * 2f, 1f, reach.Y * 2f) * Matrix4x4.CreateTranslation(s.Centre.X, s.Y + ContactShadows.Lift, s.Centre.Y);
             Raylib.DrawMesh(plane, Kit.PrepareShadow(s), Matrix4x4.Transpose(model));
         }
     }
@@ -473,21 +473,31 @@ public sealed class SceneRenderer : IDisposable
     {
         for (var c = 0; c < cameras.Count; c++)
         {
-            if (fillTarget || PixelRect(cameras[c].Viewport, tw, th) == (0, 0, tw, th))
+            if (fillTarget || Pixels(cameras[c].Viewport, tw, th) == new PixelRect(0, 0, tw, th))
                 return true;
         }
 
         return false;
     }
 
-    private static (int X, int Y, int W, int H) PixelRect(ViewportRect v, int width, int height)
+    /// <summary>Draws and clears only within <paramref name="area"/>; no scissor where it is the whole target.</summary>
+    private static void Scissor(PixelRect area, PixelRect target)
     {
-        var x0 = (int)MathF.Round(Math.Clamp(v.X, 0f, 1f) * width);
-        var y0 = (int)MathF.Round(Math.Clamp(v.Y, 0f, 1f) * height);
-        var x1 = (int)MathF.Round(Math.Clamp(v.X + v.Width, 0f, 1f) * width);
-        var y1 = (int)MathF.Round(Math.Clamp(v.Y + v.Height, 0f, 1f) * height);
-        return (x0, y0, x1 - x0, y1 - y0);
+        if (area == target)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(area.X0, area.Y0, area.Width, area.Height);
     }
+
+    private static PixelRect Pixels(ViewportRect v, int width, int height) => new(
+        (int)MathF.Round(Math.Clamp(v.X, 0f, 1f) * width),
+        (int)MathF.Round(Math.Clamp(v.Y, 0f, 1f) * height),
+        (int)MathF.Round(Math.Clamp(v.X + v.Width, 0f, 1f) * width),
+        (int)MathF.Round(Math.Clamp(v.Y + v.Height, 0f, 1f) * height));
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 

@@ -14,7 +14,7 @@ public readonly record struct LitValues(Color MainColor, float LayoutPower, Colo
         material.GetFloat("_FogHeight"),
         material.GetFloat("_FogEnd"));
 
-    public void WriteTo(PictureKey key)
+    public void WriteTo(PictureRecord key)
     {
         key.Add(MainColor);
         key.Add(LayoutPower);
@@ -30,7 +30,7 @@ public readonly record struct BoardValues(Color Color, Vector2 TextureScale)
 {
     public static BoardValues Of(Material material) => new(material.GetColor("_Color"), material.GetTextureScale("_MainTex"));
 
-    public void WriteTo(PictureKey key)
+    public void WriteTo(PictureRecord key)
     {
         key.Add(Color);
         key.Add(TextureScale);
@@ -52,7 +52,7 @@ public readonly record struct SceneFog(Color Color, float YStart, float Height)
         return new SceneFog(Color.Black, 0f, 0f);
     }
 
-    public void WriteTo(PictureKey key)
+    public void WriteTo(PictureRecord key)
     {
         key.Add(Color);
         key.Add(YStart);

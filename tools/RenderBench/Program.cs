@@ -8,10 +8,11 @@ using Raylib_cs;
 // Frame cost of the game's renderer against a bare raylib loop drawing the same cubes with DrawCube, in one
 // window and one process, in alternating blocks so both see the same machine load.
 //   RenderBench [--frames N] [--rounds R] [--size WxH] [--level L] [--variants]
-//   RenderBench --stages [--moving] [--frames N] [--rounds R] [--size WxH]
+//   RenderBench --stages [--moving | --drag] [--frames N] [--rounds R] [--size WxH]
+//   RenderBench --check-drag [--frames N] [--angle 0-3] [--contrast] [--size WxH] [--level L]
 //   RenderBench --screenshot out.png [--angle 0-3] [--contrast] [--consent | --end] [--lift] [--variant NAME] [--size WxH] [--level L]
-// The renderer is timed on the board at rest, which keeps the glow it drew, and drawing the bloom every frame as
-// while a cube moves; --variants also times the renderer with each of its optional passes turned off; --screenshot saves one frame
+// The renderer is timed on the board at rest (which keeps the glow it drew), with its smallest cube dragged to
+// and fro (which mends the glow round it), and drawing the whole bloom every frame; --variants also times the renderer with each of its optional passes turned off; --screenshot saves one frame
 // of the same board, UI included, instead of timing; --stages times each stage of the renderer's frame, once
 // with the GPU finishing after each (what the stage costs in all) and once without (what it costs to submit).
 var options = BenchOptions.Parse(args);
@@ -102,9 +103,12 @@ try
         return 0;
     }
 
+    if (options.CheckDrag)
+        return CheckDrag(world, renderer, options);
+
     if (options.Stages)
     {
-        StageTimes.Run(world, renderer, options);
+        StageTimes.Run(world, renderer, options, options.Drag ? new CubeDrag(SmallestBoardCube(world)).Step : null);
         return 0;
     }
 
@@ -116,13 +120,15 @@ try
 
     BenchVariants.Keep(fx);
     Console.WriteLine(BenchVariants.Describe(renderer));
-    var variants = new List<(string Name, Action<SceneRenderer, PostEffects>? Set)>
+    var drag = new CubeDrag(SmallestBoardCube(world));
+    var variants = new List<(string Name, Action<SceneRenderer, PostEffects>? Set, Action? EachFrame)>
     {
-        ("game renderer (at rest)", null),
-        (BenchVariants.Moving, (r, _) => r.KeepsGlow = false),
+        ("game renderer (at rest)", null, null),
+        ("a cube dragged", null, drag.Step),
+        (BenchVariants.Moving, (r, _) => r.KeepsGlow = false, null),
     };
     if (options.Variants)
-        variants.AddRange(BenchVariants.All);
+        variants.AddRange(BenchVariants.All.Select(v => (v.Name, v.Set, (Action?)null)));
 
     var samples = variants.ToDictionary(v => v.Name, _ => new List<double>());
     var ratios = variants.ToDictionary(v => v.Name, _ => new List<double>());
@@ -133,14 +139,21 @@ try
     {
         var bareMs = Time(options.Frames, () => BareFrame(camera, cubes));
         bare.Add(bareMs);
-        foreach (var (name, set) in variants)
+        foreach (var (name, set, eachFrame) in variants)
         {
             BenchVariants.Reset(renderer, fx);
             set?.Invoke(renderer, fx);
+            eachFrame?.Invoke();
             GameFrame(world, renderer); // settle state changes outside the timing
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var ms = Time(options.Frames, () => GameFrame(world, renderer));
-            if (set is null)
+            var ms = eachFrame is null
+                ? Time(options.Frames, () => GameFrame(world, renderer))
+                : Time(options.Frames, () =>
+                {
+                    eachFrame();
+                    GameFrame(world, renderer);
+                });
+            if (set is null && eachFrame is null)
             {
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 gameFrames += options.Frames;
@@ -148,6 +161,7 @@ try
 
             samples[name].Add(ms);
             ratios[name].Add(ms / bareMs);
+            drag.Release();
         }
 
         BenchVariants.Reset(renderer, fx);
@@ -155,7 +169,7 @@ try
 
     Console.WriteLine($"{options.Rounds} rounds of {options.Frames} frames each; ms per frame (min / median)");
     Console.WriteLine($"  {"bare DrawCube loop",-28} {Min(bare),7:0.000} / {Median(bare),7:0.000}");
-    foreach (var (name, _) in variants)
+    foreach (var (name, _, _) in variants)
         Console.WriteLine($"  {name,-28} {Min(samples[name]),7:0.000} / {Median(samples[name]),7:0.000}   ratio {Min(ratios[name]):0.00} / {Median(ratios[name]):0.00}");
     Console.WriteLine($"  managed allocation in the game renderer's frames: {(double)allocated / Math.Max(1, gameFrames):0.#} B per frame");
 }
@@ -175,8 +189,53 @@ finally
 
 return 0;
 
+// Drags a cube and compares each frame, whose glow is mended round the cube, with the same frame drawn whole: they
+// must come out the same to the bit. Exit code 1 on any difference.
+static int CheckDrag(World world, SceneRenderer renderer, BenchOptions options)
+{
+    var drag = new CubeDrag(SmallestBoardCube(world));
+    var differing = 0;
+    for (var f = 0; f < options.Frames; f++)
+    {
+        drag.Step();
+        var mended = DrawAndRead(world, renderer);
+        renderer.KeepsGlow = false;
+        var whole = DrawAndRead(world, renderer);
+        renderer.KeepsGlow = true;
+        if (!mended.Pixels.AsSpan().SequenceEqual(whole.Pixels))
+        {
+            differing++;
+            var worst = 0;
+            for (var i = 0; i < whole.Pixels.Length; i++)
+                worst = Math.Max(worst, Math.Abs(whole.Pixels[i] - mended.Pixels[i]));
+            Console.WriteLine($"frame {f}: mended glow differs from the whole one by up to {worst} levels");
+        }
+    }
+
+    var (drawn, mendedFrames, kept) = renderer.BloomFrames;
+    Console.WriteLine($"{options.Frames} dragged frames, {differing} differing; glow drawn whole {drawn}, mended {mendedFrames}, kept {kept}");
+    return differing == 0 ? 0 : 1;
+}
+
+static RgbImage DrawAndRead(World world, SceneRenderer renderer)
+{
+    Raylib.BeginDrawing();
+    renderer.DrawToWindow(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    Rlgl.DrawRenderBatchActive();
+    var image = WindowReadback.Read();
+    Raylib.EndDrawing();
+    return image;
+}
+
 // Raises the smallest cube of the playable board as a drag holds it, to see whether its height reads.
 static void LiftSmallestCube(World world)
+{
+    if (SmallestBoardCube(world) is { } smallest)
+        smallest.Transform.Position += new Vector3(0f, 0.3f, 0f);
+}
+
+// The smallest cube that casts a shadow on the playable board (the previews lie further out or lower).
+static MeshRenderer? SmallestBoardCube(World world)
 {
     MeshRenderer? smallest = null;
     foreach (var r in world.FindAll<MeshRenderer>())
@@ -188,8 +247,7 @@ static void LiftSmallestCube(World world)
             smallest = r;
     }
 
-    if (smallest is not null)
-        smallest.Transform.Position += new Vector3(0f, 0.3f, 0f);
+    return smallest;
 }
 
 static void Run(World world, SceneRenderer renderer, int frames)
@@ -271,6 +329,26 @@ static void WriteSave(string folder, BenchOptions options)
         "}}");
 }
 
+/// <summary>A drag: a cube lifted and slid to and fro a little every frame, and put back.</summary>
+internal sealed class CubeDrag(MeshRenderer? cube)
+{
+    private readonly Vector3 home = cube?.Transform.Position ?? Vector3.Zero;
+    private int step;
+
+    public void Step()
+    {
+        step++;
+        if (cube is not null)
+            cube.Transform.Position = home + new Vector3(0.6f * MathF.Sin(step * 0.05f), 0.3f, 0.2f * MathF.Cos(step * 0.05f));
+    }
+
+    public void Release()
+    {
+        if (cube is not null)
+            cube.Transform.Position = home;
+    }
+}
+
 internal readonly record struct BareCube(Vector3 Position, Vector3 Size, Raylib_cs.Color Color);
 
 internal static class BareCubes
@@ -331,8 +409,14 @@ internal sealed record BenchOptions(int Frames, int Rounds, int Width, int Heigh
     /// <summary>Time each stage of the renderer's frame instead of the whole frame.</summary>
     public bool Stages { get; init; }
 
-    /// <summary>With --stages: draw the bloom every frame, as while a cube moves.</summary>
+    /// <summary>With --stages: draw the whole bloom every frame.</summary>
     public bool Moving { get; init; }
+
+    /// <summary>With --stages: drag the smallest cube to and fro.</summary>
+    public bool Drag { get; init; }
+
+    /// <summary>Drag a cube, comparing every frame with its glow mended against the same frame drawn whole.</summary>
+    public bool CheckDrag { get; init; }
 
     /// <summary>One of the --variants, applied before the screenshot.</summary>
     public string? Variant { get; init; }
@@ -386,6 +470,12 @@ internal sealed record BenchOptions(int Frames, int Rounds, int Width, int Heigh
                     break;
                 case "--moving":
                     o = o with { Moving = true };
+                    break;
+                case "--drag":
+                    o = o with { Drag = true };
+                    break;
+                case "--check-drag":
+                    o = o with { CheckDrag = true };
                     break;
                 case "--variants":
                     o = o with { Variants = true };

@@ -7,7 +7,7 @@ using Raylib_cs;
 /// <summary>Milliseconds per frame spent in each stage of the renderer, with and without waiting for the GPU.</summary>
 internal static unsafe class StageTimes
 {
-    public static void Run(World world, SceneRenderer renderer, BenchOptions options)
+    public static void Run(World world, SceneRenderer renderer, BenchOptions options, Action? eachFrame)
     {
         renderer.KeepsGlow = !options.Moving;
         var finish = GlFinish();
@@ -36,6 +36,7 @@ internal static unsafe class StageTimes
                 {
                     if (wait && finish is not null)
                         finish();
+                    eachFrame?.Invoke();
                     Raylib.BeginDrawing();
                     watch.Restart();
                     renderer.DrawToWindow(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
