@@ -14,6 +14,12 @@ public sealed class CameraDraws
 
     public ContactShadows Contact { get; } = new();
 
+    /// <summary>The pixels each draw can reach in the picture last written, by the draw's place in the order.</summary>
+    public List<PixelRect> ItemPixels { get; } = new();
+
+    /// <summary>The pixels each shadow can reach in the picture last written.</summary>
+    public List<PixelRect> ShadowPixels { get; } = new();
+
     public void Build(RenderList list, Camera camera)
     {
         list.Build(camera, Items);
@@ -42,11 +48,15 @@ public sealed class CameraDraws
         record.Add(view);
         SceneFog.Of(Items).WriteTo(record);
         record.Add(shadows);
+        ItemPixels.Clear();
+        ShadowPixels.Clear();
         for (var i = 0; i < Items.Count; i++)
         {
             var item = Items[i];
             var (min, max) = ContactShadows.WorldBox(item);
-            record.BeginPart(item.Renderer, Cover(min, max, toClip, viewport));
+            var pixels = Cover(min, max, toClip, viewport);
+            ItemPixels.Add(pixels);
+            record.BeginPart(item.Renderer, pixels);
             var board = ShaderNames.IsBoard(item.Material);
             record.Add(item.Transparent);
             record.Add(board);
@@ -71,7 +81,9 @@ public sealed class CameraDraws
             var y = s.Y + ContactShadows.Lift;
             var min = new Vector3(s.Centre.X - reach.X, y, s.Centre.Y - reach.Y);
             var max = new Vector3(s.Centre.X + reach.X, y, s.Centre.Y + reach.Y);
-            record.BeginPart(ShadowPart, Cover(min, max, toClip, viewport));
+            var pixels = Cover(min, max, toClip, viewport);
+            ShadowPixels.Add(pixels);
+            record.BeginPart(ShadowPart, pixels);
             record.Add(s.Centre);
             record.Add(s.HalfSize);
             record.Add(s.Y);

@@ -402,9 +402,12 @@ public sealed class SceneRenderer : IDisposable
                     Rlgl.DisableDepthMask();
                     Rlgl.SetBlendMode(BlendMode.Alpha);
                     if (ShadowsEnabled)
-                        DrawShadows(draws.Contact);
+                        DrawShadows(draws, clip);
                 }
 
+                // Mending a picture: what lies wholly outside the pixels drawn again would be cut away anyway.
+                if (clip is { } mended && draws.ItemPixels[i].Intersect(mended).IsEmpty)
+                    continue;
                 var material = Kit.Prepare(item.Material, item.Renderer.Transform.LossyScale, draws.Contact.Gaps[i]);
                 var mesh = item.Renderer.Mesh == PrimitiveMesh.Plane ? plane : cube;
                 Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(item.LocalToWorld));
@@ -414,7 +417,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
-                DrawShadows(draws.Contact);
+                DrawShadows(draws, clip);
             }
 
             Rlgl.DrawRenderBatchActive();
@@ -439,11 +442,13 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Lays the contact shadows onto what the opaque pass drew: blended, depth-tested, not writing depth.</summary>
-    private void DrawShadows(ContactShadows contact)
+    private void DrawShadows(CameraDraws draws, PixelRect? clip)
     {
-        var shadows = contact.Shadows;
+        var shadows = draws.Contact.Shadows;
         for (var i = 0; i < shadows.Count; i++)
         {
+            if (clip is { } only && draws.ShadowPixels[i].Intersect(only).IsEmpty)
+                continue;
             var s = shadows[i];
             var reach = s.HalfSize + new Vector2(s.Softness);
             var model = Matrix4x4.CreateScale(reach.X * 2f, 1f, reach.Y * 2f) * Matrix4x4.CreateTranslation(s.Centre.X, s.Y + ContactShadows.Lift, s.Centre.Y);

@@ -189,15 +189,24 @@ finally
 
 return 0;
 
-// Drags a cube and compares each frame, whose glow is mended round the cube, with the same frame drawn whole: they
-// must come out the same to the bit. Exit code 1 on any difference.
+// Drags a cube, its glow mended round it frame after frame, and compares every fifth frame with the same frame
+// drawn whole: they must come out the same to the bit. Exit code 1 on any difference.
 static int CheckDrag(World world, SceneRenderer renderer, BenchOptions options)
 {
     var drag = new CubeDrag(SmallestBoardCube(world));
     var differing = 0;
+    var compared = 0;
     for (var f = 0; f < options.Frames; f++)
     {
         drag.Step();
+        // Mended on mended for a few frames between comparisons, as in a real drag.
+        if (f % 5 != 4)
+        {
+            GameFrame(world, renderer);
+            continue;
+        }
+
+        compared++;
         var mended = DrawAndRead(world, renderer);
         renderer.KeepsGlow = false;
         var whole = DrawAndRead(world, renderer);
@@ -213,7 +222,7 @@ static int CheckDrag(World world, SceneRenderer renderer, BenchOptions options)
     }
 
     var (drawn, mendedFrames, kept) = renderer.BloomFrames;
-    Console.WriteLine($"{options.Frames} dragged frames, {differing} differing; glow drawn whole {drawn}, mended {mendedFrames}, kept {kept}");
+    Console.WriteLine($"{options.Frames} dragged frames, {compared} compared, {differing} differing; glow drawn whole {drawn}, mended {mendedFrames}, kept {kept}");
     return differing == 0 ? 0 : 1;
 }
 
