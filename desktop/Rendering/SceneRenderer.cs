@@ -9,8 +9,9 @@ namespace Orvanta.Desktop.Rendering;
 /// over the picture. In the window the scene is drawn straight into the window where the window is multisampled;
 /// else into a multisampled off-screen target whose samples a blit averages onto the window; where the driver
 /// offers no multisampling, and always for captures, off-screen larger than the output by a whole factor, averaged
-/// down by a pass. Bloom reads a small picture of the same scene, drawn a second time before it, rather than the
-/// full-size one: reading back a whole window-sized picture costs more than drawing the few cubes again.
+/// down by a pass. Bloom reads a small picture of the same scene, drawn a second time after it, rather than the
+/// full-size one: reading back a whole window-sized picture costs more than drawing the few cubes again. That
+/// picture and its glow are kept from frame to frame and drawn again only where what they are drawn from changed.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
