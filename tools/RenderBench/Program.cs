@@ -9,7 +9,7 @@ using Raylib_cs;
 // window and one process, in alternating blocks so both see the same machine load.
 //   RenderBench [--frames N] [--rounds R] [--size WxH] [--level L] [--variants]
 //   RenderBench --stages [--moving | --drag] [--frames N] [--rounds R] [--size WxH]
-//   RenderBench --check-drag [--frames N] [--angle 0-3] [--contrast] [--size WxH] [--level L]
+//   RenderBench --check-drag [--inset] [--perspective] [--frames N] [--angle 0-3] [--contrast] [--size WxH] [--level L]
 //   RenderBench --screenshot out.png [--angle 0-3] [--contrast] [--consent | --end] [--lift] [--variant NAME] [--size WxH] [--level L]
 // The renderer is timed on the board at rest (which keeps the glow it drew), with its smallest cube dragged to
 // and fro (which mends the glow round it), and drawing the whole bloom every frame; --variants also times the renderer with each of its optional passes turned off; --screenshot saves one frame
@@ -193,7 +193,19 @@ return 0;
 // drawn whole: they must come out the same to the bit. Exit code 1 on any difference.
 static int CheckDrag(World world, SceneRenderer renderer, BenchOptions options)
 {
-    var drag = new CubeDrag(SmallestBoardCube(world));
+    var cube = SmallestBoardCube(world);
+    var camera = world.FindFirst<Camera>()!;
+    if (options.Inset)
+        camera.Viewport = new ViewportRect(0.1f, 0.15f, 0.8f, 0.7f);
+    if (options.Perspective && cube is not null)
+    {
+        // As wide at the board as the orthographic view was.
+        var distance = Vector3.Distance(camera.Transform.Position, cube.Transform.Position);
+        camera.FieldOfView = 2f * MathF.Atan(camera.OrthographicSize / distance) * 180f / MathF.PI;
+        camera.Orthographic = false;
+    }
+
+    var drag = new CubeDrag(cube);
     var differing = 0;
     var compared = 0;
     for (var f = 0; f < options.Frames; f++)
@@ -207,23 +219,45 @@ static int CheckDrag(World world, SceneRenderer renderer, BenchOptions options)
         }
 
         compared++;
-        var mended = DrawAndRead(world, renderer);
-        renderer.KeepsGlow = false;
-        var whole = DrawAndRead(world, renderer);
-        renderer.KeepsGlow = true;
-        if (!mended.Pixels.AsSpan().SequenceEqual(whole.Pixels))
+        if (!SamePicture(DrawAndRead(world, renderer), WholeFrame(world, renderer), out var worst))
         {
             differing++;
-            var worst = 0;
-            for (var i = 0; i < whole.Pixels.Length; i++)
-                worst = Math.Max(worst, Math.Abs(whole.Pixels[i] - mended.Pixels[i]));
             Console.WriteLine($"frame {f}: mended glow differs from the whole one by up to {worst} levels");
         }
+    }
+
+    // Put down, then at rest: the frame that keeps its glow must equal the whole one too.
+    drag.Release();
+    GameFrame(world, renderer);
+    GameFrame(world, renderer);
+    compared++;
+    if (!SamePicture(DrawAndRead(world, renderer), WholeFrame(world, renderer), out var restWorst))
+    {
+        differing++;
+        Console.WriteLine($"at rest: kept glow differs from the whole one by up to {restWorst} levels");
     }
 
     var (drawn, mendedFrames, kept) = renderer.BloomFrames;
     Console.WriteLine($"{options.Frames} dragged frames, {compared} compared, {differing} differing; glow drawn whole {drawn}, mended {mendedFrames}, kept {kept}");
     return differing == 0 ? 0 : 1;
+}
+
+static RgbImage WholeFrame(World world, SceneRenderer renderer)
+{
+    renderer.KeepsGlow = false;
+    var whole = DrawAndRead(world, renderer);
+    renderer.KeepsGlow = true;
+    return whole;
+}
+
+static bool SamePicture(RgbImage a, RgbImage b, out int worst)
+{
+    worst = 0;
+    if (a.Pixels.AsSpan().SequenceEqual(b.Pixels))
+        return true;
+    for (var i = 0; i < a.Pixels.Length; i++)
+        worst = Math.Max(worst, Math.Abs(a.Pixels[i] - b.Pixels[i]));
+    return false;
 }
 
 static RgbImage DrawAndRead(World world, SceneRenderer renderer)
@@ -427,6 +461,12 @@ internal sealed record BenchOptions(int Frames, int Rounds, int Width, int Heigh
     /// <summary>Drag a cube, comparing every frame with its glow mended against the same frame drawn whole.</summary>
     public bool CheckDrag { get; init; }
 
+    /// <summary>With --check-drag: the camera draws into part of the window only.</summary>
+    public bool Inset { get; init; }
+
+    /// <summary>With --check-drag: the camera looks through a perspective of about the same view.</summary>
+    public bool Perspective { get; init; }
+
     /// <summary>One of the --variants, applied before the screenshot.</summary>
     public string? Variant { get; init; }
 
@@ -485,6 +525,12 @@ internal sealed record BenchOptions(int Frames, int Rounds, int Width, int Heigh
                     break;
                 case "--check-drag":
                     o = o with { CheckDrag = true };
+                    break;
+                case "--inset":
+                    o = o with { Inset = true };
+                    break;
+                case "--perspective":
+                    o = o with { Perspective = true };
                     break;
                 case "--variants":
                     o = o with { Variants = true };
