@@ -197,11 +197,13 @@ static int CheckDrag(World world, SceneRenderer renderer, BenchOptions options)
     var camera = world.FindFirst<Camera>()!;
     if (options.Inset)
         camera.Viewport = new ViewportRect(0.1f, 0.15f, 0.8f, 0.7f);
-    if (options.Perspective && cube is not null)
+    if (options.Perspective)
     {
-        // As wide at the board as the orthographic view was.
-        var distance = Vector3.Distance(camera.Transform.Position, cube.Transform.Position);
-        camera.FieldOfView = 2f * MathF.Atan(camera.OrthographicSize / distance) * 180f / MathF.PI;
+        // Stepped back along its view, about as wide where it looked as the orthographic view was.
+        const float back = 40f;
+        camera.Transform.Position -= Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation) * back;
+        camera.FieldOfView = 2f * MathF.Atan(camera.OrthographicSize / back) * 180f / MathF.PI;
+        camera.NearClipPlane = 0.3f;
         camera.Orthographic = false;
     }
 
