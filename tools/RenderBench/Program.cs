@@ -210,9 +210,17 @@ static int CheckDrag(World world, SceneRenderer renderer, BenchOptions options)
     var drag = new CubeDrag(cube);
     var differing = 0;
     var compared = 0;
+    // Part way, the glow fades out for a few frames while the cube moves on, and back in on a compared frame;
+    // later the window is resized, drawn whole once and mended on from there.
+    var fadeFrom = options.Frames / 3 / 5 * 5;
+    var resizeAt = options.Frames * 2 / 3 / 5 * 5 + 1;
+    var bloom = camera.PostEffects.Bloom;
     for (var f = 0; f < options.Frames; f++)
     {
         drag.Step();
+        camera.PostEffects.Bloom = f >= fadeFrom && f < fadeFrom + 4 ? 0f : bloom;
+        if (f == resizeAt)
+            Raylib.SetWindowSize(Raylib.GetScreenWidth() + 37, Raylib.GetScreenHeight() - 23);
         // Mended on mended for a few frames between comparisons, as in a real drag.
         if (f % 5 != 4)
         {
@@ -240,7 +248,7 @@ static int CheckDrag(World world, SceneRenderer renderer, BenchOptions options)
     }
 
     var (drawn, mendedFrames, kept) = renderer.BloomFrames;
-    Console.WriteLine($"{options.Frames} dragged frames, {compared} compared, {differing} differing; glow drawn whole {drawn}, mended {mendedFrames}, kept {kept}");
+    Console.WriteLine($"{options.Frames} dragged frames, {compared} compared, {differing} differing; glow drawn whole {drawn}, mended {mendedFrames}, kept {kept}; window now {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
     return differing == 0 ? 0 : 1;
 }
 
