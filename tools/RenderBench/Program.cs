@@ -236,6 +236,19 @@ static int CheckDrag(World world, SceneRenderer renderer, BenchOptions options)
         }
     }
 
+    // A share picture the window's size draws through the window's glow targets: the same as one drawn whole.
+    compared++;
+    var (w, h) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    var shared = renderer.Capture(world, [camera], w, h, 4);
+    renderer.KeepsGlow = false;
+    var alone = renderer.Capture(world, [camera], w, h, 4);
+    renderer.KeepsGlow = true;
+    if (!SamePicture(shared, alone, out var captureWorst))
+    {
+        differing++;
+        Console.WriteLine($"capture: its glow differs from the whole one by up to {captureWorst} levels");
+    }
+
     // Put down, then at rest: the frame that keeps its glow must equal the whole one too.
     drag.Release();
     GameFrame(world, renderer);
