@@ -9,7 +9,7 @@ using Raylib_cs;
 // window and one process, in alternating blocks so both see the same machine load.
 //   RenderBench [--frames N] [--rounds R] [--size WxH] [--level L] [--variants]
 //   RenderBench --stages [--moving | --drag] [--frames N] [--rounds R] [--size WxH]
-//   RenderBench --check-drag [--inset] [--perspective] [--frames N] [--angle 0-3] [--contrast] [--size WxH] [--level L]
+//   RenderBench --check-drag [--inset] [--perspective] [--two-cameras] [--frames N] [--angle 0-3] [--contrast] [--size WxH] [--level L]
 //   RenderBench --screenshot out.png [--angle 0-3] [--contrast] [--consent | --end] [--lift] [--variant NAME] [--size WxH] [--level L]
 // The renderer is timed on the board at rest (which keeps the glow it drew), with its smallest cube dragged to
 // and fro (which mends the glow round it), and drawing the whole bloom every frame; --variants also times the renderer with each of its optional passes turned off; --screenshot saves one frame
@@ -207,6 +207,24 @@ static int CheckDrag(World world, SceneRenderer renderer, BenchOptions options)
         camera.Orthographic = false;
     }
 
+    Camera? second = null;
+    if (options.TwoCameras)
+    {
+        // A second view of the board, turned a quarter round, over the top right of the window; the post
+        // effects are the last camera's, so it takes the first one's.
+        second = new SceneObject("second camera").AddComponent<Camera>();
+        second.Transform.Position = camera.Transform.Position;
+        second.Transform.Rotation = Quaternion.Concatenate(camera.Transform.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+        (second.Orthographic, second.OrthographicSize, second.FieldOfView) = (camera.Orthographic, camera.OrthographicSize * 1.3f, camera.FieldOfView);
+        (second.NearClipPlane, second.FarClipPlane) = (camera.NearClipPlane, camera.FarClipPlane);
+        second.BackgroundColor = new Orvanta.Engine.Color(0.25f, 0.2f, 0.3f);
+        second.Viewport = new ViewportRect(0.5f, 0.6f, 0.45f, 0.35f);
+        second.Depth = camera.Depth + 1f;
+        second.PostEffects.Material.SetVector(PostEffects.BloomParameter, camera.PostEffects.Material.GetVector(PostEffects.BloomParameter));
+        (second.PostEffects.ScreenBlend, second.PostEffects.Vignette) = (camera.PostEffects.ScreenBlend, camera.PostEffects.Vignette);
+    }
+
+    var effects = (second ?? camera).PostEffects;
     var drag = new CubeDrag(cube);
     var differing = 0;
     var compared = 0;
@@ -214,11 +232,11 @@ static int CheckDrag(World world, SceneRenderer renderer, BenchOptions options)
     // later the window is resized, drawn whole once and mended on from there.
     var fadeFrom = options.Frames / 3 / 5 * 5;
     var resizeAt = options.Frames * 2 / 3 / 5 * 5 + 1;
-    var bloom = camera.PostEffects.Bloom;
+    var bloom = effects.Bloom;
     for (var f = 0; f < options.Frames; f++)
     {
         drag.Step();
-        camera.PostEffects.Bloom = f >= fadeFrom && f < fadeFrom + 4 ? 0f : bloom;
+        effects.Bloom = f >= fadeFrom && f < fadeFrom + 4 ? 0f : bloom;
         if (f == resizeAt)
             Raylib.SetWindowSize(Raylib.GetScreenWidth() + 37, Raylib.GetScreenHeight() - 23);
         // Mended on mended for a few frames between comparisons, as in a real drag.
@@ -490,6 +508,9 @@ internal sealed record BenchOptions(int Frames, int Rounds, int Width, int Heigh
     /// <summary>With --check-drag: the camera looks through a perspective of about the same view.</summary>
     public bool Perspective { get; init; }
 
+    /// <summary>With --check-drag: a second camera draws over part of the window after the first.</summary>
+    public bool TwoCameras { get; init; }
+
     /// <summary>One of the --variants, applied before the screenshot.</summary>
     public string? Variant { get; init; }
 
@@ -551,6 +572,9 @@ internal sealed record BenchOptions(int Frames, int Rounds, int Width, int Heigh
                     break;
                 case "--inset":
                     o = o with { Inset = true };
+                    break;
+                case "--two-cameras":
+                    o = o with { TwoCameras = true };
                     break;
                 case "--perspective":
                     o = o with { Perspective = true };
