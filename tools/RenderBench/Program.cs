@@ -190,7 +190,8 @@ finally
 return 0;
 
 // Drags a cube, its glow mended round it frame after frame, and compares every fifth frame with the same frame
-// drawn whole: they must come out the same to the bit. Exit code 1 on any difference.
+// drawn whole; then a share picture, and a frame at rest that keeps its glow, likewise: they must come out the
+// same to the bit. Exit code 1 on any difference.
 static int CheckDrag(World world, SceneRenderer renderer, BenchOptions options)
 {
     var cube = SmallestBoardCube(world);
