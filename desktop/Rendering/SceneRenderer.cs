@@ -197,7 +197,6 @@ public sealed class SceneRenderer : IDisposable
             target.Begin();
             DrawCameras(cameras, renderWidth, renderHeight, fillTarget: false);
             target.ResolveInto(0);
-            Rlgl.Viewport(0, 0, renderWidth, renderHeight);
         }
         else
         {
@@ -426,9 +425,12 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableScissorTest();
         }
 
-        // Back to raylib's 2D state for the post pass and the UI: no depth test.
+        // Back to raylib's 2D state for the post pass and the UI: no depth test, the whole target (a camera's
+        // viewport left behind would squeeze the overlay and the UI into it), nothing cut away.
         Raylib.EndMode3D();
         Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, tw, th);
     }
 
     /// <summary>Works out, once for the frame, the draw order and the contact shadows through each camera.</summary>

@@ -174,6 +174,8 @@ public sealed class PictureRecordTests : IDisposable
         { new PixelRect(0, 0, 3, 3), 135, 240, 2.12f },
         { new PixelRect(130, 230, 135, 240), 135, 240, 2.12f },
         { new PixelRect(40, 40, 41, 41), 225, 150, 6.5f },
+        { new PixelRect(0, 0, 1, 1), 225, 150, 6.5f },
+        { new PixelRect(224, 149, 225, 150), 225, 150, 6.5f },
         { new PixelRect(10, 20, 60, 30), 67, 120, 0.2f },
     };
 
@@ -197,9 +199,10 @@ public sealed class PictureRecordTests : IDisposable
                     for (var i = -1; i <= 1 && !reads; i++)
                     {
                         var tap = centre + new Vector2(i, j) * spacing - new Vector2(0.5f);
-                        var x0 = (int)MathF.Floor(tap.X);
-                        var y0 = (int)MathF.Floor(tap.Y);
-                        reads = x0 + 1 >= changed.X0 && x0 < changed.X1 && y0 + 1 >= changed.Y0 && y0 < changed.Y1;
+                        // Clamped at the edges: a tap beyond the picture reads its edge pixels.
+                        var (xa, xb) = Clamped((int)MathF.Floor(tap.X), sourceWidth);
+                        var (ya, yb) = Clamped((int)MathF.Floor(tap.Y), sourceHeight);
+                        reads = xb >= changed.X0 && xa < changed.X1 && yb >= changed.Y0 && ya < changed.Y1;
                     }
                 }
 
@@ -210,6 +213,8 @@ public sealed class PictureRecordTests : IDisposable
 
         Assert.True(area.Width < glowWidth || changed.Width > sourceWidth / 3, $"{area} is most of the glow");
     }
+
+    private static (int, int) Clamped(int first, int size) => (Math.Clamp(first, 0, size - 1), Math.Clamp(first + 1, 0, size - 1));
 
     private static readonly PixelRect Viewport = new(0, 0, 135, 240);
 

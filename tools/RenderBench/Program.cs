@@ -9,7 +9,7 @@ using Raylib_cs;
 // window and one process, in alternating blocks so both see the same machine load.
 //   RenderBench [--frames N] [--rounds R] [--size WxH] [--level L] [--variants]
 //   RenderBench --stages [--moving | --drag] [--frames N] [--rounds R] [--size WxH]
-//   RenderBench --check-drag [--frames N] [--angle 0-3] [--contrast] [--size WxH] [--level L]
+//   RenderBench --check-drag [--inset] [--perspective] [--two-cameras] [--frames N] [--angle 0-3] [--contrast] [--size WxH] [--level L]
 //   RenderBench --screenshot out.png [--angle 0-3] [--contrast] [--consent | --end] [--lift] [--variant NAME] [--size WxH] [--level L]
 // The renderer is timed on the board at rest (which keeps the glow it drew), with its smallest cube dragged to
 // and fro (which mends the glow round it), and drawing the whole bloom every frame; --variants also times the renderer with each of its optional passes turned off; --screenshot saves one frame
@@ -190,15 +190,56 @@ finally
 return 0;
 
 // Drags a cube, its glow mended round it frame after frame, and compares every fifth frame with the same frame
-// drawn whole: they must come out the same to the bit. Exit code 1 on any difference.
+// drawn whole; then a share picture, and a frame at rest that keeps its glow, likewise: they must come out the
+// same to the bit. Exit code 1 on any difference.
 static int CheckDrag(World world, SceneRenderer renderer, BenchOptions options)
 {
-    var drag = new CubeDrag(SmallestBoardCube(world));
+    var cube = SmallestBoardCube(world);
+    var camera = world.FindFirst<Camera>()!;
+    if (options.Inset)
+        camera.Viewport = new ViewportRect(0.1f, 0.15f, 0.8f, 0.7f);
+    if (options.Perspective)
+    {
+        // Stepped back along its view, about as wide where it looked as the orthographic view was.
+        const float back = 40f;
+        camera.Transform.Position -= Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation) * back;
+        camera.FieldOfView = 2f * MathF.Atan(camera.OrthographicSize / back) * 180f / MathF.PI;
+        camera.NearClipPlane = 0.3f;
+        camera.Orthographic = false;
+    }
+
+    Camera? second = null;
+    if (options.TwoCameras)
+    {
+        // A second view of the board, turned a quarter round, over the top right of the window; the post
+        // effects are the last camera's, so it takes the first one's.
+        second = new SceneObject("second camera").AddComponent<Camera>();
+        second.Transform.Position = camera.Transform.Position;
+        second.Transform.Rotation = Quaternion.Concatenate(camera.Transform.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+        (second.Orthographic, second.OrthographicSize, second.FieldOfView) = (camera.Orthographic, camera.OrthographicSize * 1.3f, camera.FieldOfView);
+        (second.NearClipPlane, second.FarClipPlane) = (camera.NearClipPlane, camera.FarClipPlane);
+        second.BackgroundColor = new Orvanta.Engine.Color(0.25f, 0.2f, 0.3f);
+        second.Viewport = new ViewportRect(0.5f, 0.6f, 0.45f, 0.35f);
+        second.Depth = camera.Depth + 1f;
+        second.PostEffects.Material.SetVector(PostEffects.BloomParameter, camera.PostEffects.Material.GetVector(PostEffects.BloomParameter));
+        (second.PostEffects.ScreenBlend, second.PostEffects.Vignette) = (camera.PostEffects.ScreenBlend, camera.PostEffects.Vignette);
+    }
+
+    var effects = (second ?? camera).PostEffects;
+    var drag = new CubeDrag(cube);
     var differing = 0;
     var compared = 0;
+    // Part way, the glow fades out for a few frames while the cube moves on, and back in on a compared frame;
+    // later the window is resized, drawn whole once and mended on from there.
+    var fadeFrom = options.Frames / 3 / 5 * 5;
+    var resizeAt = options.Frames * 2 / 3 / 5 * 5 + 1;
+    var bloom = effects.Bloom;
     for (var f = 0; f < options.Frames; f++)
     {
         drag.Step();
+        effects.Bloom = f >= fadeFrom && f < fadeFrom + 4 ? 0f : bloom;
+        if (f == resizeAt)
+            Raylib.SetWindowSize(Raylib.GetScreenWidth() + 37, Raylib.GetScreenHeight() - 23);
         // Mended on mended for a few frames between comparisons, as in a real drag.
         if (f % 5 != 4)
         {
@@ -207,23 +248,58 @@ static int CheckDrag(World world, SceneRenderer renderer, BenchOptions options)
         }
 
         compared++;
-        var mended = DrawAndRead(world, renderer);
-        renderer.KeepsGlow = false;
-        var whole = DrawAndRead(world, renderer);
-        renderer.KeepsGlow = true;
-        if (!mended.Pixels.AsSpan().SequenceEqual(whole.Pixels))
+        if (!SamePicture(DrawAndRead(world, renderer), WholeFrame(world, renderer), out var worst))
         {
             differing++;
-            var worst = 0;
-            for (var i = 0; i < whole.Pixels.Length; i++)
-                worst = Math.Max(worst, Math.Abs(whole.Pixels[i] - mended.Pixels[i]));
             Console.WriteLine($"frame {f}: mended glow differs from the whole one by up to {worst} levels");
         }
     }
 
+    // A share picture the window's size draws through the window's glow targets: the same as one drawn whole.
+    compared++;
+    var (w, h) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    var shared = renderer.Capture(world, [camera], w, h, 4);
+    renderer.KeepsGlow = false;
+    var alone = renderer.Capture(world, [camera], w, h, 4);
+    renderer.KeepsGlow = true;
+    if (!SamePicture(shared, alone, out var captureWorst))
+    {
+        differing++;
+        Console.WriteLine($"capture: its glow differs from the whole one by up to {captureWorst} levels");
+    }
+
+    // Put down, then at rest: the frame that keeps its glow must equal the whole one too.
+    drag.Release();
+    GameFrame(world, renderer);
+    GameFrame(world, renderer);
+    compared++;
+    if (!SamePicture(DrawAndRead(world, renderer), WholeFrame(world, renderer), out var restWorst))
+    {
+        differing++;
+        Console.WriteLine($"at rest: kept glow differs from the whole one by up to {restWorst} levels");
+    }
+
     var (drawn, mendedFrames, kept) = renderer.BloomFrames;
-    Console.WriteLine($"{options.Frames} dragged frames, {compared} compared, {differing} differing; glow drawn whole {drawn}, mended {mendedFrames}, kept {kept}");
+    Console.WriteLine($"{options.Frames} dragged frames, {compared} compared, {differing} differing; glow drawn whole {drawn}, mended {mendedFrames}, kept {kept}; window now {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
     return differing == 0 ? 0 : 1;
+}
+
+static RgbImage WholeFrame(World world, SceneRenderer renderer)
+{
+    renderer.KeepsGlow = false;
+    var whole = DrawAndRead(world, renderer);
+    renderer.KeepsGlow = true;
+    return whole;
+}
+
+static bool SamePicture(RgbImage a, RgbImage b, out int worst)
+{
+    worst = 0;
+    if (a.Pixels.AsSpan().SequenceEqual(b.Pixels))
+        return true;
+    for (var i = 0; i < a.Pixels.Length; i++)
+        worst = Math.Max(worst, Math.Abs(a.Pixels[i] - b.Pixels[i]));
+    return false;
 }
 
 static RgbImage DrawAndRead(World world, SceneRenderer renderer)
@@ -427,6 +503,15 @@ internal sealed record BenchOptions(int Frames, int Rounds, int Width, int Heigh
     /// <summary>Drag a cube, comparing every frame with its glow mended against the same frame drawn whole.</summary>
     public bool CheckDrag { get; init; }
 
+    /// <summary>With --check-drag: the camera draws into part of the window only.</summary>
+    public bool Inset { get; init; }
+
+    /// <summary>With --check-drag: the camera looks through a perspective of about the same view.</summary>
+    public bool Perspective { get; init; }
+
+    /// <summary>With --check-drag: a second camera draws over part of the window after the first.</summary>
+    public bool TwoCameras { get; init; }
+
     /// <summary>One of the --variants, applied before the screenshot.</summary>
     public string? Variant { get; init; }
 
@@ -485,6 +570,15 @@ internal sealed record BenchOptions(int Frames, int Rounds, int Width, int Heigh
                     break;
                 case "--check-drag":
                     o = o with { CheckDrag = true };
+                    break;
+                case "--inset":
+                    o = o with { Inset = true };
+                    break;
+                case "--two-cameras":
+                    o = o with { TwoCameras = true };
+                    break;
+                case "--perspective":
+                    o = o with { Perspective = true };
                     break;
                 case "--variants":
                     o = o with { Variants = true };
