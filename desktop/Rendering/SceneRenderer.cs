@@ -315,6 +315,8 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        // Until it is kept again, the picture being drawn over matches no record.
+        bloomRecord.Forget();
         PostPass.EnsureTarget(ref bloomSource, sourceWidth, sourceHeight);
         Raylib.BeginTextureMode(bloomSource);
         DrawCameras(cameras, sourceWidth, sourceHeight, fillTarget, changed);
